@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Pipa.Engine.Rendering;
+
+/// <summary>Keeps the enabled cameras, world renderers and screen overlays, and builds the frame's draw list from them.</summary>
+internal sealed class RenderSystem
+{
+    private static readonly Comparison<Renderer> ByDrawOrder = CompareRenderers;
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<IScreenOverlay> ByOverlayOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+
+    private readonly List<Renderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<IScreenOverlay> overlays = [];
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in cameras)
+            {
+                if (camera.CompareTag("MainCamera"))
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+
+            return first;
+        }
+    }
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    public void Add(Renderer renderer) => renderers.Add(renderer);
+
+    public void Remove(Renderer renderer) => renderers.Remove(renderer);
+
+    public void AddCamera(Camera camera) => cameras.Add(camera);
+
+    public void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        if (!overlays.Contains(overlay))
+        {
+            overlays.Add(overlay);
+        }
+    }
+
+    public void RemoveOverlay(IScreenOverlay overlay) => overlays.Remove(overlay);
+
+    public void Build(DrawList list, Vector2 screenSize)
+    {
+        list.Clear();
+        list.ScreenSize = screenSize;
+        var main = MainCamera;
+        list.ClearColor = main?.BackgroundColor ?? Mathematics.Color.Black;
+
+        renderers.Sort(ByDrawOrder);
+        cameras.Sort(ByDepth);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue; // off-screen cameras are drawn by the host on request
+            }
+
+            DrawWorld(list, camera);
+        }
+
+        overlays.Sort(ByOverlayOrder);
+        foreach (var overlay in overlays)
+        {
+            overlay.DrawOverlay(list);
+        }
+    }
+
+    /// <summary>Adds what a camera sees to a list; hosts use it for off-screen cameras too.</summary>
+    public void DrawWorld(DrawList list, Camera camera)
+    {
+        var worldToScreen = camera.WorldToScreenMatrix;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsActiveAndEnabled)
+            {
+                renderer.Draw(list, worldToScreen);
+            }
+        }
+    }
+
+    private static int CompareRenderers(Renderer a, Renderer b)
+    {
+        var byLayer = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (byLayer != 0)
+        {
+            return byLayer;
+        }
+
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+    }
+}
