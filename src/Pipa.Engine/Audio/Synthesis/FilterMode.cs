@@ -1,0 +1,8 @@
+namespace Pipa.Engine.Audio.Synthesis;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
