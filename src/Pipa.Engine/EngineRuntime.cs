@@ -24,6 +24,7 @@ public sealed class EngineRuntime : IDisposable
     [ThreadStatic]
     private static EngineRuntime? current;
 
+    // Walked by index: scene code may install a module (the tweens on first use) from inside another module's hook.
     private readonly List<EngineModule> modules = [];
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<(EngineObject Target, double Due)> timedDestroys = [];
@@ -155,24 +156,24 @@ public sealed class EngineRuntime : IDisposable
         RunFixedSteps();
         Behaviours.RunPendingStarts();
 
-        foreach (var module in modules)
+        for (var m = 0; m < modules.Count; m++)
         {
-            module.EarlyUpdate();
+            modules[m].EarlyUpdate();
         }
 
         Behaviours.RunUpdate();
-        foreach (var module in modules)
+        for (var m = 0; m < modules.Count; m++)
         {
-            module.Update();
+            modules[m].Update();
         }
 
         Coroutines.ResumeAfterUpdate();
         Invokes.Run();
         Scenes.UpdateAsync(TimeState.UnscaledDeltaTime);
         Behaviours.RunLateUpdate();
-        foreach (var module in modules)
+        for (var m = 0; m < modules.Count; m++)
         {
-            module.LateUpdate();
+            modules[m].LateUpdate();
         }
 
         if (Options.BuildDrawList)
@@ -181,9 +182,9 @@ public sealed class EngineRuntime : IDisposable
         }
 
         Coroutines.ResumeAtEndOfFrame();
-        foreach (var module in modules)
+        for (var m = 0; m < modules.Count; m++)
         {
-            module.EndOfFrame();
+            modules[m].EndOfFrame();
         }
 
         ProcessDestroys();
@@ -202,9 +203,9 @@ public sealed class EngineRuntime : IDisposable
     {
         MakeCurrent();
         IsPaused = paused;
-        foreach (var module in modules)
+        for (var m = 0; m < modules.Count; m++)
         {
-            module.Paused(paused);
+            modules[m].Paused(paused);
         }
 
         ForEachBehaviour(b => b.OnApplicationPause(paused));
@@ -227,9 +228,9 @@ public sealed class EngineRuntime : IDisposable
         MakeCurrent();
         ForEachBehaviour(static b => b.OnApplicationQuit());
         Scenes.UnloadAll();
-        foreach (var module in modules)
+        for (var m = 0; m < modules.Count; m++)
         {
-            module.Shutdown();
+            modules[m].Shutdown();
         }
 
         SavePreferences();
@@ -512,9 +513,9 @@ public sealed class EngineRuntime : IDisposable
             time.InFixedStep = true;
             try
             {
-                foreach (var module in modules)
+                for (var m = 0; m < modules.Count; m++)
                 {
-                    module.FixedStep(time.FixedDeltaTime);
+                    modules[m].FixedStep(time.FixedDeltaTime);
                 }
 
                 Behaviours.RunFixedUpdate();

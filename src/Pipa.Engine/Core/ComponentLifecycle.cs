@@ -10,6 +10,7 @@ namespace Pipa.Engine.Core;
 internal sealed class ComponentLifecycle
 {
     private readonly List<Component> pending = [];
+    private readonly Stack<List<Component>> spareBatches = new();
     private int constructionDepth;
 
     public void BeginConstruction() => constructionDepth++;
@@ -23,13 +24,23 @@ internal sealed class ComponentLifecycle
 
         constructionDepth = 0;
 
-        // Waking may create more objects; those are appended and woken in the same pass.
-        for (var i = 0; i < pending.Count; i++)
-        {
-            Wake(pending[i]);
-        }
-
+        // The scope's components are taken out before any wakes: an Awake that instantiates a prefab
+        // opens and closes a scope of its own, which must wake only that prefab, and at once.
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : [];
+        batch.AddRange(pending);
         pending.Clear();
+        try
+        {
+            foreach (var component in batch)
+            {
+                Wake(component);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            spareBatches.Push(batch);
+        }
     }
 
     public void Register(Component component)

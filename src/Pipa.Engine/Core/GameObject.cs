@@ -268,6 +268,12 @@ public sealed class GameObject : EngineObject
         Runtime.Lifecycle.OnActivated(this);
         foreach (var child in Transform.ChildList)
         {
+            // An Awake or OnEnable may have switched this object off again; its children then stay dark.
+            if (!activeInHierarchy)
+            {
+                return;
+            }
+
             if (child.GameObject.activeSelf)
             {
                 child.GameObject.PropagateActive(true);

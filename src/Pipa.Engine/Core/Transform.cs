@@ -103,9 +103,12 @@ public class Transform : Component
                 return;
             }
 
+            // A parent scaled to nothing (a panel hidden by scale 0) has no inverse: no local position
+            // reaches the point, so the local one is kept rather than turned into NaN for good.
             var parentWorld = Parent.WorldMatrix;
-            Matrix3x2.Invert(parentWorld, out var inverse);
-            var local = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            var local = Matrix3x2.Invert(parentWorld, out var inverse)
+                ? Vector2.Transform(new Vector2(value.X, value.Y), inverse)
+                : new Vector2(localPosition.X, localPosition.Y);
             LocalPosition = new Vector3(local, value.Z - Parent.Position.Z);
         }
     }
@@ -196,11 +199,12 @@ public class Transform : Component
 
         if (worldPositionStays)
         {
+            // On an axis where the new parent has no size the world scale cannot be kept; the local one is.
             var parentScale = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(
-                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
-                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+                parentScale.X == 0 ? localScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? localScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? localScale.Z : worldScale.Z / parentScale.Z);
             localEulerAngles = newParent is null ? worldEuler : worldEuler - newParent.EulerAngles;
             MarkWorldDirty();
             Position = worldPosition;
@@ -209,6 +213,8 @@ public class Transform : Component
         {
             MarkWorldDirty();
         }
+
+        OnParentChanged(worldPositionStays);
     }
 
     /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
@@ -303,6 +309,14 @@ public class Transform : Component
         Version++;
     }
 
+    /// <summary>
+    /// Called after the transform moved under another parent. UI rect transforms re-anchor here: with
+    /// <paramref name="worldPositionStays"/> they keep their place on screen, otherwise their anchored position.
+    /// </summary>
+    protected virtual void OnParentChanged(bool worldPositionStays)
+    {
+    }
+
     /// <summary>Called when this transform's world pose may have changed.</summary>
     protected virtual void OnWorldChanged()
     {
@@ -310,15 +324,15 @@ public class Transform : Component
 
     protected void MarkWorldDirty()
     {
-        if (worldDirty)
+        Version++;
+        if (!worldDirty)
         {
-            Version++;
-            return;
+            worldDirty = true;
+            OnWorldChanged();
         }
 
-        worldDirty = true;
-        Version++;
-        OnWorldChanged();
+        // Descendants are dirty already when this one is, but their versions must still move:
+        // whoever caches by version may not have read the pose since the last change.
         foreach (var child in children)
         {
             child.MarkWorldDirty();

@@ -33,9 +33,11 @@ public static class Input
     {
         get
         {
-            foreach (var touch in System.Touches)
+            // Indexed, not foreach: enumerating the read-only list would box an enumerator every frame.
+            var touches = System.Touches;
+            for (var i = 0; i < touches.Count; i++)
             {
-                if (touch.Phase == TouchPhase.Began)
+                if (touches[i].Phase == TouchPhase.Began)
                 {
                     return true;
                 }
@@ -67,9 +69,10 @@ public static class Input
             return test(fingerId);
         }
 
-        foreach (var touch in System.Touches)
+        var touches = System.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
-            if (test(touch.FingerId))
+            if (test(touches[i].FingerId))
             {
                 return true;
             }

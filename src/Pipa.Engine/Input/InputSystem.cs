@@ -55,6 +55,7 @@ public sealed class InputSystem
     {
         ref var slot = ref Slot(id);
         slot.PendingUp = true;
+        slot.UpPosition = position;
         slot.PendingPosition = position;
         slot.HasPendingPosition = true;
     }
@@ -109,12 +110,20 @@ public sealed class InputSystem
                 continue; // a release in the same frame shows next frame
             }
 
+            // Released and pressed again since the last frame (a quick double tap): this frame ends the
+            // first touch where it was let go, and the new press begins next frame where it went down.
+            var pressedAgain = slot.PendingDown && (slot.PendingUp || slot.PendingCancel);
             var previous = slot.Position;
-            if (slot.HasPendingPosition)
+            if (slot.PendingUp)
+            {
+                slot.Position = slot.UpPosition;
+            }
+            else if (slot.HasPendingPosition)
             {
                 slot.Position = slot.PendingPosition;
-                slot.HasPendingPosition = false;
             }
+
+            slot.HasPendingPosition = pressedAgain;
 
             slot.Delta = slot.Position - previous;
             if (slot.PendingCancel)
@@ -133,7 +142,7 @@ public sealed class InputSystem
                 slot.Phase = slot.Delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             }
 
-            slot.PendingDown = false;
+            slot.PendingDown = pressedAgain;
             touches.Add(slot.ToTouch());
         }
 
@@ -225,6 +234,7 @@ public sealed class InputSystem
         public bool PendingCancel;
         public bool HasPendingPosition;
         public Vector2 PendingPosition;
+        public Vector2 UpPosition;
         public Vector2 Position;
         public Vector2 Start;
         public Vector2 Delta;

@@ -59,7 +59,7 @@ internal sealed class CoroutineScheduler(EngineRuntime runtime)
         for (var i = 0; i < count; i++)
         {
             var coroutine = running[i];
-            if (coroutine.IsFinished || coroutine.LastStepFrame == frame || !IsReady(coroutine))
+            if (coroutine.IsFinished || coroutine.LastStepFrame == frame || !IsReadyGuarded(coroutine))
             {
                 continue;
             }
@@ -85,6 +85,21 @@ internal sealed class CoroutineScheduler(EngineRuntime runtime)
             {
                 Step(coroutine);
             }
+        }
+    }
+
+    /// <summary>A wait condition is routine code too: when it throws, the routine ends and the frame goes on.</summary>
+    private bool IsReadyGuarded(Coroutine coroutine)
+    {
+        try
+        {
+            return IsReady(coroutine);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Engine", $"The wait condition of a routine of {coroutine.Owner.GetType().Name} on '{coroutine.Owner.Name}' failed.", ex);
+            coroutine.IsFinished = true;
+            return false;
         }
     }
 

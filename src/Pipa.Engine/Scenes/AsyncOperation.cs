@@ -1,3 +1,4 @@
+using Pipa.Engine.Diagnostics;
 using Pipa.Engine.Routines;
 
 namespace Pipa.Engine.Scenes;
@@ -33,6 +34,14 @@ public sealed class AsyncOperation : YieldInstruction
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception ex)
+        {
+            // Scene code listens here at the very end of a frame; a fault must not stop the engine.
+            Log.Error("Scenes", $"A listener of the finished loading of scene '{Scene.Name}' failed.", ex);
+        }
     }
 }

@@ -169,17 +169,44 @@ internal sealed class SceneDirector
             runtime.Lifecycle.EndConstruction();
         }
 
-        SceneLoaded?.Invoke(scene);
+        RaiseSceneLoaded(scene);
+    }
+
+    /// <summary>Scene code listens here; one failing listener is logged and the others still hear of the scene.</summary>
+    private void RaiseSceneLoaded(Scene scene)
+    {
+        if (SceneLoaded is not { } handlers)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Scenes", $"A listener of the loading of scene '{scene.Name}' failed.", ex);
+            }
+        }
     }
 
     private void DestroyRoots(Scene scene)
     {
+        // An OnDestroy may make new objects, which join the scene being torn down; they go with it, in a
+        // few more passes (bounded, in case every OnDestroy makes another), instead of living on unseen.
+        const int MaxPasses = 8;
         var roots = scene.Roots;
-        for (var i = roots.Count - 1; i >= 0; i--)
+        for (var pass = 0; pass < MaxPasses && roots.Count > 0; pass++)
         {
-            if (i < roots.Count)
+            for (var i = roots.Count - 1; i >= 0; i--)
             {
-                runtime.DestroyImmediate(roots[i]);
+                if (i < roots.Count)
+                {
+                    runtime.DestroyImmediate(roots[i]);
+                }
             }
         }
 

@@ -2,6 +2,7 @@ using Pipa.Engine.Persistence;
 
 namespace Pipa.Engine.Tests.Persistence;
 
+[Collection(AllocationCollection.Name)]
 public sealed class PreferenceStoreValueTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
