@@ -1,0 +1,7 @@
+namespace Pipa.Engine.UI;
+
+/// <summary>Hears a drag of this object end.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}
