@@ -1,0 +1,92 @@
+using System.Numerics;
+using Pipa.Engine.Core;
+using Pipa.Engine.Physics;
+
+namespace Pipa.Engine.Tests.Physics;
+
+[Collection(AllocationCollection.Name)]
+public sealed class PhysicsAllocationTests
+{
+    [Fact]
+    public void Steady_frames_with_triggers_movers_contacts_and_queries_allocate_nothing()
+    {
+        using var scene = new PhysicsScene();
+        var mouth = PhysicsScene.Box("mouth", Vector2.Zero, new Vector2(1f, 1f), trigger: true);
+        var mouthCounter = mouth.GameObject.AddComponent<Counter>();
+        PhysicsScene.Box("wall", new Vector2(-20f, 0f), new Vector2(1f, 40f));
+        PhysicsScene.Ball("still", new Vector2(-20f, 5f), 0.3f, RigidbodyType2D.Kinematic);
+
+        var food = PhysicsScene.Ball("food", new Vector2(-2f, 0f), 0.25f, RigidbodyType2D.Kinematic);
+        food.IsTrigger = true;
+        food.GameObject.AddComponent<DragBackAndForth>();
+
+        // Two dynamic crates, one pushing the other across open space: a contact that stays.
+        var pusher = PhysicsScene.Box("pusher", new Vector2(10f, 10f), Vector2.One);
+        pusher.GameObject.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        pusher.GameObject.AddComponent<Push>();
+        var pushed = PhysicsScene.Box("pushed", new Vector2(11f, 10f), Vector2.One);
+        pushed.GameObject.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        var crateCounter = pushed.GameObject.AddComponent<Counter>();
+
+        var hits = new RaycastHit2D[4];
+        var found = new Collider2D[4];
+        scene.Steps(60);
+        for (var i = 0; i < 60; i++)
+        {
+            Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX);
+            Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, hits);
+            Physics2D.OverlapPointAll(Vector2.Zero, found);
+            Physics2D.OverlapCircle(Vector2.Zero, 1f);
+            scene.Steps(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX);
+            Physics2D.RaycastAll(new Vector2(-5f, 0f), Vector2.UnitX, hits);
+            Physics2D.OverlapPointAll(Vector2.Zero, found);
+            Physics2D.OverlapCircle(Vector2.Zero, 1f);
+            scene.Steps(1);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(mouthCounter.Enters > 10 && mouthCounter.Exits > 10, $"{mouthCounter.Enters} enters, {mouthCounter.Exits} exits");
+        Assert.True(crateCounter.Stays > 100, $"{crateCounter.Stays} stays");
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Counter : Behaviour, ITriggerEnter2DHandler, ITriggerExit2DHandler, ICollisionStay2DHandler
+    {
+        public int Enters { get; private set; }
+
+        public int Exits { get; private set; }
+
+        public int Stays { get; private set; }
+
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+
+        public void OnTriggerExit2D(Collider2D other) => Exits++;
+
+        public void OnCollisionStay2D(Collision2D collision) => Stays++;
+    }
+
+    /// <summary>Moves its object by hand between x = -2 and x = 2, as a finger drags food.</summary>
+    private sealed class DragBackAndForth : Behaviour
+    {
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            var x = ((frame % 20) < 10 ? (frame % 10) : 10 - (frame % 10)) * 0.4f - 2f;
+            Transform.Position = new Vector3(x, 0f, 0f);
+        }
+    }
+
+    private sealed class Push : Behaviour
+    {
+        protected override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(new Vector2(2f, 0f));
+    }
+}
