@@ -4,11 +4,32 @@ namespace Pipa.Game.Services;
 
 /// <summary>
 /// The outside world as the game reaches it: settings, and the platform services a host provides.
-/// Tests pass fakes; the executable passes the desktop implementations.
+/// Tests pass fakes; the executable passes the desktop implementations. A service left unset gets the
+/// game's own default when the services are installed into an engine.
 /// </summary>
 public sealed class GameServices
 {
+    private INotificationService? notifications;
+    private IPermissionService? permissions;
+
     public required GameSettings Settings { get; init; }
+
+    /// <summary>The game's assets folder (art, fonts, settings); null draws placeholders, as most tests want.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Reminders; by default the schedule file in the data folder (<see cref="NotificationScheduleService"/>).</summary>
+    public INotificationService Notifications
+    {
+        get => notifications ?? throw new InvalidOperationException("The game's services were not installed into an engine yet.");
+        init => notifications = value;
+    }
+
+    /// <summary>Runtime permissions; by default the desktop's (<see cref="DesktopPermissionService"/>).</summary>
+    public IPermissionService Permissions
+    {
+        get => permissions ?? throw new InvalidOperationException("The game's services were not installed into an engine yet.");
+        init => permissions = value;
+    }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, GameServices> Installed = new();
 
@@ -18,5 +39,25 @@ public sealed class GameServices
             ? services
             : throw new InvalidOperationException("The game's services were not installed into this engine.");
 
-    internal static void Install(EngineRuntime runtime, GameServices services) => Installed.AddOrUpdate(runtime, services);
+    /// <summary>The services of the engine running on this thread, when a host installed them.</summary>
+    public static bool TryGetCurrent(out GameServices services)
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime is not null && Installed.TryGetValue(runtime, out var found))
+        {
+            services = found;
+            return true;
+        }
+
+        services = null!;
+        return false;
+    }
+
+    internal static void Install(EngineRuntime runtime, GameServices services)
+    {
+        services.notifications ??= new NotificationScheduleService(
+            runtime.DataFolder, services.Settings.Notifications, () => runtime.Clock.Now);
+        services.permissions ??= new DesktopPermissionService();
+        Installed.AddOrUpdate(runtime, services);
+    }
 }

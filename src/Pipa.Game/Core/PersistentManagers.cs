@@ -1,0 +1,36 @@
+using Pipa.Engine.Core;
+
+namespace Pipa.Game.Core;
+
+/// <summary>
+/// The managers that live for the whole run: created by whichever scene is shown first and kept across
+/// scene loads. Every scene builder calls <see cref="Ensure"/> first, so starting straight in any scene
+/// (<c>--scene LivingRoom</c>) is the same as starting from the splash.
+/// </summary>
+public static class PersistentManagers
+{
+    public static void Ensure()
+    {
+        EnsureOne<EnergyHandler>(nameof(EnergyHandler));
+        EnsureOne<XpLevel>(nameof(XpLevel));
+
+        // AudioManager (music and the clip library) is created here once it exists.
+
+        // AdvertisementManager is created here once it exists. It has no guard against a second copy, so
+        // it must only be made when none is alive, like the others.
+    }
+
+    private static void EnsureOne<T>(string name)
+        where T : Behaviour, new()
+    {
+        // Also finds a manager made earlier in this very scene build, which has not woken yet.
+        if (EngineObject.FindObjectOfType<T>(includeInactive: true) is not null)
+        {
+            return;
+        }
+
+        var gameObject = new GameObject(name);
+        gameObject.AddComponent<T>();
+        EngineObject.DontDestroyOnLoad(gameObject);
+    }
+}

@@ -1,0 +1,72 @@
+using Pipa.Engine.Core;
+using Pipa.Engine.Persistence;
+
+namespace Pipa.Game.Core;
+
+/// <summary>
+/// Experience points and the level they make: every 100 points one level, capped at 6000 points. The points
+/// live only in the preference store ("XpLevel"); this object remembers the level before the last increase
+/// so the HUD can tell a level-up. Kept across scene loads.
+/// </summary>
+public sealed class XpLevel : Behaviour
+{
+    public const int POINTS_PER_LEVEL = 100;
+
+    private static readonly EngineLocal<XpLevel> Instance = new();
+    private static readonly EngineLocal<Action<int, int>> XpChangedHandlers = new();
+
+    /// <summary>The experience points after the last increase.</summary>
+    public int xpValue;
+
+    /// <summary>The level just before the last increase.</summary>
+    public int xpLevel;
+
+    /// <summary>The experience manager that started last in this engine.</summary>
+    public static XpLevel? instance
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
+
+    /// <summary>
+    /// Raised by every <see cref="IncreaseXpValue"/> with the level before it and the points now. The HUD
+    /// refreshes its experience bar from it and runs the level-up show when the level rose.
+    /// </summary>
+    public static event Action<int, int>? XpChanged
+    {
+        add => XpChangedHandlers.Value += value;
+        remove => XpChangedHandlers.Value -= value;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        DontDestroyOnLoad(Transform.Root.GameObject);
+        xpValue = Prefs.GetInt(Constants.XP_LEVEL);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Adds experience points, stores them (at most 6000) and tells the HUD.</summary>
+    public void IncreaseXpValue(int increaseValue)
+    {
+        xpLevel = GetXpLevel();
+
+        // Counted wide so that a huge reward cannot wrap around below zero.
+        xpValue = (int)Math.Min((long)Prefs.GetInt(Constants.XP_LEVEL) + increaseValue, Constants.MAX_XP_LEVEL);
+        Prefs.SetInt(Constants.XP_LEVEL, xpValue);
+        XpChangedHandlers.Value?.Invoke(xpLevel, xpValue);
+    }
+
+    /// <summary>The level: whole hundreds of the stored points.</summary>
+    public int GetXpLevel() => (int)MathF.Floor(Prefs.GetInt(Constants.XP_LEVEL) / (float)POINTS_PER_LEVEL);
+
+    /// <summary>How full the experience bar is: the points past the last whole hundred, 0 to 0.99.</summary>
+    public float GetXpValue() => Prefs.GetInt(Constants.XP_LEVEL) % POINTS_PER_LEVEL / (float)POINTS_PER_LEVEL;
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Pipa.Engine;
+using Pipa.Engine.Core;
+using Pipa.Engine.Mathematics;
+using Pipa.Engine.Rendering;
+using Pipa.Engine.Tweening;
+using Pipa.Engine.UI;
+using Pipa.Game.Core;
+
+namespace Pipa.Game.Scenes;
+
+/// <summary>
+/// The splash, upright (720×1280): the sky picture with the logo up top, Pipa's egg at the bottom with a
+/// hint balloon above it and a lightbulb to ask for another hint, a spinner while "loading", then a big
+/// green Next button. The permission panel waits, shrunk to nothing, above everything.
+/// </summary>
+public static class SplashScene
+{
+    // Object names, so tests and play scripts can find the parts.
+    public const string ROOT = "Splash";
+    public const string IMAGE_SPLASH = "ImageSplash";
+    public const string LOGO = "Logo";
+    public const string EGG = "PipaEgg";
+    public const string HINT_BUTTON = "BtnHint";
+    public const string HINT_BALLOON = "HintBalloon";
+    public const string HINT_TEXT = "TextHint";
+    public const string LOADING = "LoadingImage";
+    public const string NEXT = "BtnNext";
+    public const string FADE = "ImageFade";
+    public const string PERMISSION_PANEL = "PanelPermissions";
+    public const string PERMISSION_OK = "BtnOK";
+
+    /// <summary>What the permission panel says; a grown-up reads it, so it is plain and short.</summary>
+    public const string PERMISSION_EXPLANATION =
+        "Pipa keeps your game and your pictures on this device.\nPlease allow storage, then come back to play!";
+
+    private static readonly Color Ink = Color.FromHex("#3A3350");
+    private static readonly Color Cream = Color.FromHex("#FFF6E5");
+
+    public static void Build()
+    {
+        PersistentManagers.Ensure();
+        UiModule.Install(EngineRuntime.Require());
+        var assets = EngineRuntime.Require().Assets;
+
+        var canvas = UiFactory.CreateCanvas(ROOT);
+        var root = canvas.RectTransform;
+        var splash = root.GameObject.AddComponent<Hide_Splash>();
+
+        // The splash picture fades to half while loading; over this cream card it turns a soft pastel, and the
+        // logo, egg, balloon and buttons in front of it stand out.
+        root.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Cream).RaycastTarget = false;
+        splash.imageSplash = root.AddImage(IMAGE_SPLASH, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("splash/background"));
+        splash.imageSplash.RaycastTarget = false;
+
+        var logo = root.AddImage(LOGO, AnchorPreset.TopCenter, new Vector2(0f, -80f), new Vector2(640f, 400f), assets.Sprite("splash/logo"));
+        logo.RaycastTarget = false;
+
+        // Pipa is still in the egg on the splash; it rocks gently, waiting to hatch.
+        var egg = root.AddImage(EGG, AnchorPreset.BottomLeft, Vector2.Zero, new Vector2(220f, 286f), assets.Sprite("splash/egg"));
+        egg.RaycastTarget = false;
+        egg.RectTransform.Pivot = new Vector2(0.5f, 0.07f);
+        egg.RectTransform.AnchoredPosition = new Vector2(150f, 320f);
+        egg.RectTransform.LocalRotationZ = -4f;
+        Tween.RotateTo(egg.RectTransform, 4f, 1.2f).SetEase(Ease.QuadInOut).SetLoops(-1, LoopType.PingPong);
+
+        // The balloon sits just under the logo, its tail pointing down to the egg.
+        var balloon = root.AddImage(HINT_BALLOON, AnchorPreset.Center, new Vector2(80f, 60f), new Vector2(460f, 260f), assets.Sprite("splash/hint_balloon"));
+        balloon.RaycastTarget = false;
+        splash.hintObject = balloon.GameObject;
+        splash.textHint = balloon.RectTransform.AddText(HINT_TEXT, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, splash.hints[0], 46f);
+        splash.textHint.RectTransform.SetInsets(48f, 96f, 40f, 40f);
+        splash.textHint.Color = Ink;
+
+        var hintButton = root.AddButton(HINT_BUTTON, AnchorPreset.Center, new Vector2(-262f, 90f), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), splash.OnButton_Hint);
+        var bulb = hintButton.RectTransform.AddImage("Icon", AnchorPreset.Center, new Vector2(0f, 10f), new Vector2(84f, 84f), assets.Sprite("icons/lightbulb"));
+        bulb.RaycastTarget = false;
+
+        var spinner = root.AddImage(LOADING, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(160f, 160f), assets.Sprite("splash/spinner"));
+        spinner.RaycastTarget = false;
+        spinner.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        spinner.RectTransform.AnchoredPosition = new Vector2(0f, 200f);
+        spinner.RectTransform.LocalScale = Vector3.Zero;
+        splash.loadingImage = spinner.GameObject;
+
+        // Big and low, where a small thumb lands; grows in from nothing when loading is done.
+        var next = root.AddButton(NEXT, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(380f, 150f), assets.Sprite("ui/button_green"), splash.OnButton_Next);
+        next.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        next.RectTransform.AnchoredPosition = new Vector2(0f, 200f);
+        next.RectTransform.LocalScale = Vector3.Zero;
+        var label = next.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Next", 56f, TextAlignment.MiddleLeft);
+        label.RectTransform.SetInsets(64f, 16f, 120f, 8f);
+        label.Color = Color.White;
+        label.OutlineColor = Color.FromHex("#3E8E4A");
+        label.OutlineWidth = 4f;
+        var arrow = next.RectTransform.AddImage("Icon", AnchorPreset.MiddleRight, new Vector2(-36f, 6f), new Vector2(92f, 92f), assets.Sprite("icons/next"));
+        arrow.RaycastTarget = false;
+        splash.btnNext = next.GameObject;
+
+        // Clear from the first frame; it never takes a touch.
+        splash.imageFade = root.AddImage(FADE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Color.Black);
+        splash.imageFade.RaycastTarget = false;
+
+        splash.panelPermissions = BuildPermissionPanel(root, splash, assets);
+    }
+
+    private static GameObject BuildPermissionPanel(RectTransform root, Hide_Splash splash, AssetLibrary assets)
+    {
+        var panel = root.AddRect(PERMISSION_PANEL, AnchorPreset.StretchAll);
+        panel.LocalScale = Vector3.Zero;
+
+        // The dimmed backdrop also keeps taps away from the splash behind the panel.
+        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.6f));
+
+        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(600f, 640f), assets.Sprite("ui/panel"), Cream);
+        var title = card.RectTransform.AddText("Title", AnchorPreset.StretchTop, new Vector2(0f, -56f), new Vector2(-80f, 80f), "Hello, grown-up!", 48f);
+        title.Color = Ink;
+        var body = card.RectTransform.AddText("Explanation", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, PERMISSION_EXPLANATION, 34f);
+        body.RectTransform.SetInsets(56f, 220f, 56f, 150f);
+        body.Color = Ink;
+
+        var ok = card.RectTransform.AddButton(PERMISSION_OK, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(300f, 130f), assets.Sprite("ui/button_green"), splash.OnButton_OK);
+        var okLabel = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "OK", 56f);
+        okLabel.RectTransform.SetInsets(8f, 16f, 8f, 8f);
+        okLabel.Color = Color.White;
+        okLabel.OutlineColor = Color.FromHex("#3E8E4A");
+        okLabel.OutlineWidth = 4f;
+        return panel.GameObject;
+    }
+}
