@@ -1,0 +1,317 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Pipa.Engine.Desktop.Input;
+using Pipa.Engine.Desktop.Rendering;
+using Pipa.Engine.Desktop.Scripting;
+using Pipa.Engine.Diagnostics;
+using Pipa.Engine.Scenes;
+
+namespace Pipa.Engine.Desktop.Window;
+
+/// <summary>
+/// The game's window: a resizable MonoGame window that letterboxes the scene, turns with the scene's
+/// orientation, goes full screen on F11, feeds mouse, touch and keys to the engine, pauses the game when it
+/// loses the focus and runs the exit path when it closes. Frames are fixed at 60 a second.
+/// </summary>
+internal sealed class GameWindowHost : Game, IScriptHost
+{
+    public const string Title = "Pipa";
+
+    // The ink colour of the house style, darkened, so the bars frame the scene without competing with it.
+    private static readonly Color BarColor = new(0x1D, 0x19, 0x28);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly HostOptions options;
+    private readonly HostSession session;
+    private readonly DeviceInput devices = new();
+    private FontLibrary? fonts;
+    private DrawListRenderer? renderer;
+    private ScreenshotWriter? screenshots;
+    private ScreenOrientation windowOrientation;
+    private ScreenOrientation? wantedOrientation;
+    private Point windowedSize;
+    private long lastDraw;
+    private bool framesRan;
+    private bool backBufferShotPending;
+    private volatile bool stopRequested;
+    private PosixSignalRegistration? interrupt;
+    private PosixSignalRegistration? terminate;
+
+    public GameWindowHost(HostOptions options, SceneRegistry scenes, Action<EngineRuntime>? install)
+    {
+        this.options = options;
+        windowOrientation = scenes.Find(options.StartScene)?.Orientation ?? ScreenOrientation.Portrait;
+        windowedSize = Turned(new Point(options.WindowWidth, options.WindowHeight), windowOrientation);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
+            GraphicsProfile = GraphicsProfile.HiDef, // 32-bit indices
+            SynchronizeWithVerticalRetrace = false,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+
+        // Ctrl+C or a logout ends the game the way closing the window does, so nothing is lost.
+        interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        Window.KeyDown += (_, e) => devices.OnKey(e.Key, down: true);
+        Window.KeyUp += (_, e) => devices.OnKey(e.Key, down: false);
+
+        session = new HostSession(options, scenes, install, this);
+        session.SceneLoaded += scene => wantedOrientation = scene.Orientation;
+        session.ScriptEnded += () => Log.Info("Window", "The script has ended; the window stays open for the player.");
+    }
+
+    public void TakeScreenshot(string name) => SaveScreenshot(name);
+
+    protected override void LoadContent()
+    {
+        // Touches arrive as touches; SDL's copies of them as mouse clicks would count every tap twice.
+        SdlNative.SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
+        SdlMouseButtons.Start();
+        WindowIcon.Apply(Window.Handle, options.AssetsFolder);
+        fonts = new FontLibrary(Path.Combine(options.AssetsFolder, "fonts"));
+        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        screenshots = new ScreenshotWriter(GraphicsDevice);
+        var adapter = GraphicsDevice.Adapter;
+        Log.Info("Window", $"Window {windowedSize.X}×{windowedSize.Y} on {adapter.Description} ({adapter.CurrentDisplayMode.Width}×{adapter.CurrentDisplayMode.Height} display).");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (stopRequested)
+        {
+            Log.Info("Window", "Asked to stop; closing the window.");
+            Exit();
+            return;
+        }
+
+        var scripted = session.IsScripted;
+        if (!scripted && !session.Runtime.IsPaused)
+        {
+            devices.Poll(session.Runtime.InputSystem, CurrentLetterbox(), IsActive);
+            if (devices.FullScreenPressed)
+            {
+                ToggleFullScreen();
+            }
+
+            backBufferShotPending |= devices.ScreenshotPressed;
+        }
+        else
+        {
+            devices.Ignore();
+        }
+
+        // In the background the game stands still, as a phone app does; the needs catch up from their time stamps.
+        if (scripted || !session.Runtime.IsPaused)
+        {
+            if (!session.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds))
+            {
+                Exit();
+                return;
+            }
+
+            framesRan = true;
+        }
+
+        if (wantedOrientation is { } orientation && orientation != windowOrientation)
+        {
+            TurnWindow(orientation);
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (lastDraw != 0)
+        {
+            session.Stats.RecordInterval(Stopwatch.GetElapsedTime(lastDraw, now).TotalMilliseconds);
+        }
+
+        lastDraw = now;
+        if (renderer is not null && framesRan)
+        {
+            renderer.Draw(session.Runtime.DrawList, CurrentLetterbox(), BarColor);
+        }
+        else
+        {
+            GraphicsDevice.Clear(BarColor);
+        }
+
+        session.Stats.RecordDraw(Stopwatch.GetElapsedTime(now).TotalMilliseconds);
+        if (backBufferShotPending)
+        {
+            backBufferShotPending = false;
+            SaveBackBuffer();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        FocusChanged(active: true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        FocusChanged(active: false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closing the window is the game's exit path, run while the window is still there.
+        session.Shutdown();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            SdlMouseButtons.Stop();
+            interrupt?.Dispose();
+            terminate?.Dispose();
+            screenshots?.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
+    }
+
+    private static Point Turned(Point size, ScreenOrientation orientation)
+    {
+        var landscape = orientation == ScreenOrientation.Landscape;
+        return landscape == (size.X > size.Y) ? size : new Point(size.Y, size.X);
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var reference = session.Runtime.DrawList.ScreenSize;
+        if (reference.X <= 0 || reference.Y <= 0)
+        {
+            reference = session.Runtime.ScreenSize;
+        }
+
+        return new Letterbox(parameters.BackBufferWidth, parameters.BackBufferHeight, reference);
+    }
+
+    private void FocusChanged(bool active)
+    {
+        if (session.IsScripted)
+        {
+            // A script's run must not depend on where the desktop's focus happens to be.
+            Log.Info("Window", active ? "Focus gained (a script runs, the game goes on)." : "Focus lost (a script runs, the game goes on).");
+            return;
+        }
+
+        if (!active)
+        {
+            devices.Release(session.Runtime.InputSystem);
+        }
+
+        session.SetPaused(!active);
+    }
+
+    private void TurnWindow(ScreenOrientation orientation)
+    {
+        windowOrientation = orientation;
+        windowedSize = Turned(windowedSize, orientation);
+        if (graphics.IsFullScreen)
+        {
+            return; // the letterbox follows; the window is turned when full screen ends
+        }
+
+        var parameters = GraphicsDevice.PresentationParameters;
+        var current = Turned(new Point(parameters.BackBufferWidth, parameters.BackBufferHeight), orientation);
+        windowedSize = current;
+        graphics.PreferredBackBufferWidth = current.X;
+        graphics.PreferredBackBufferHeight = current.Y;
+        graphics.ApplyChanges();
+        Log.Info("Window", $"Window turned to {orientation.ToString().ToLowerInvariant()}: {current.X}×{current.Y}.");
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            var parameters = GraphicsDevice.PresentationParameters;
+            windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
+            var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            var size = Turned(windowedSize, windowOrientation);
+            graphics.PreferredBackBufferWidth = size.X;
+            graphics.PreferredBackBufferHeight = size.Y;
+            graphics.IsFullScreen = false;
+        }
+
+        graphics.ApplyChanges();
+        Log.Info("Window", graphics.IsFullScreen ? "Full screen." : "Windowed.");
+    }
+
+    /// <summary>F12: the window as the player sees it, bars included.</summary>
+    private void SaveBackBuffer()
+    {
+        if (screenshots is null)
+        {
+            return;
+        }
+
+        var name = "pipa-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var path = Path.Combine(options.ScreenshotFolder, name + ".png");
+        try
+        {
+            screenshots.SaveBackBuffer(path);
+            Log.Info("Window", $"Window screenshot saved to {path}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error("Window", $"The window screenshot could not be saved to {path}.", ex);
+        }
+    }
+
+    private void SaveScreenshot(string name)
+    {
+        if (renderer is null || screenshots is null)
+        {
+            return;
+        }
+
+        var path = Path.Combine(options.ScreenshotFolder, name + ".png");
+        try
+        {
+            screenshots.Save(renderer, session.Runtime.DrawList, CurrentLetterbox().Reference, path);
+            Log.Info("Window", $"Screenshot '{name}' saved to {path}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error("Window", $"Screenshot '{name}' could not be saved to {path}.", ex);
+        }
+    }
+}

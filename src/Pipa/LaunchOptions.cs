@@ -1,0 +1,23 @@
+namespace Pipa;
+
+/// <summary>The command line, as read.</summary>
+internal sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? Script { get; init; }
+
+    public string? Screenshots { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool ListScenes { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public override string ToString() =>
+        $"data-dir={DataDir ?? "(default)"}, scene={Scene ?? "(first)"}, script={Script ?? "(none)"}, "
+        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, verbose={Verbose}";
+}

@@ -1,0 +1,166 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Pipa.Engine.Desktop;
+using Pipa.Engine.Desktop.Diagnostics;
+using Pipa.Engine.Desktop.Scripting;
+using Pipa.Engine.Diagnostics;
+using Pipa.Engine.Scenes;
+using Pipa.Game;
+using Pipa.Game.Core;
+using Pipa.Game.Services;
+
+namespace Pipa;
+
+/// <summary>
+/// Starts the game from parsed options: checks the data folder, opens the log, checks the start scene and
+/// the script, reads the settings and hands over to the desktop host. Everything that can be wrong with
+/// what the player typed is found here, before a window opens, and ends the run with exit code 2.
+/// </summary>
+internal static class Launcher
+{
+    public static string Version =>
+        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The assets next to the executable.</summary>
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static int Run(LaunchOptions options, SceneRegistry scenes, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (options.ListScenes)
+        {
+            foreach (var scene in scenes.BuildOrder)
+            {
+                output.WriteLine(scene.Name);
+            }
+
+            return ExitCodes.Ok;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir, environment ?? Environment.GetEnvironmentVariable);
+        if (!DataFolder.TryPrepare(dataFolder, out var problem))
+        {
+            error.WriteLine($"pipa: {problem}");
+            return ExitCodes.Usage;
+        }
+
+        var previousSink = Log.Sink;
+        RotatingFileLog log;
+        try
+        {
+            log = new RotatingFileLog(dataFolder, options.Verbose ? output : null, options.Verbose ? LogLevel.Debug : LogLevel.Info);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"pipa: the log cannot be written in the data folder '{dataFolder}': {ex.Message}");
+            return ExitCodes.Usage;
+        }
+
+        Log.Sink = log;
+        try
+        {
+            Log.Info("Pipa", $"Pipa {Version} starting on .NET {Environment.Version} ({RuntimeInformation.OSDescription}).");
+            Log.Info("Pipa", $"Options: {options}.");
+            Log.Info("Pipa", $"Data folder: {dataFolder}.");
+            int code;
+            try
+            {
+                code = Start(options, scenes, dataFolder, error);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Pipa", "The game stopped because of an error.", ex);
+                error.WriteLine($"pipa: the game stopped because of an error: {ex.Message} (details in {log.Path})");
+                code = ExitCodes.Crashed;
+            }
+
+            Log.Info("Pipa", $"Pipa exits with code {code}.");
+            return code;
+        }
+        finally
+        {
+            Log.Sink = previousSink;
+            log.Dispose();
+        }
+    }
+
+    private static int Start(LaunchOptions options, SceneRegistry scenes, string dataFolder, TextWriter error)
+    {
+        var startScene = options.Scene ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0].Name : Constants.SPLASH);
+        if (!scenes.Contains(startScene))
+        {
+            return UsageError(error, $"unknown scene '{startScene}'; the scenes are: {PlayScript.SceneList(scenes)}");
+        }
+
+        PlayScript? script = null;
+        if (options.Script is not null)
+        {
+            var errors = new List<PlayScriptError>();
+            script = PlayScript.Load(options.Script, scenes, errors);
+            if (script is null)
+            {
+                foreach (var scriptError in errors)
+                {
+                    Log.Error("Script", scriptError.ToString());
+                    error.WriteLine(scriptError.ToString());
+                }
+
+                return ExitCodes.Usage;
+            }
+        }
+
+        var screenshots = Path.GetFullPath(options.Screenshots ?? Path.Combine(dataFolder, "screenshots"));
+        if (script is { HasScreenshots: true })
+        {
+            if (options.Headless)
+            {
+                Log.Warning("Script", "The script takes screenshots, but screenshots need a window; they will be skipped.");
+            }
+            else if (!DataFolder.TryPrepare(screenshots, out var problem))
+            {
+                return UsageError(error, problem.Replace("data folder", "screenshots folder", StringComparison.Ordinal));
+            }
+        }
+
+        var assets = AssetsFolder;
+        if (!Directory.Exists(assets))
+        {
+            Log.Warning("Pipa", $"No assets folder at '{assets}'; the game will look bare.");
+        }
+
+        var settings = ReadSettings(assets, dataFolder);
+        var host = new HostOptions
+        {
+            DataFolder = dataFolder,
+            AssetsFolder = assets,
+            StartScene = startScene,
+            Script = script,
+            ScreenshotFolder = screenshots,
+            Headless = options.Headless,
+        };
+
+        return DesktopHost.Run(host, scenes, runtime => PipaGame.Install(runtime, new GameServices { Settings = settings, AssetsFolder = assets }));
+    }
+
+    private static GameSettings ReadSettings(string assets, string dataFolder)
+    {
+        var defaults = Path.Combine(assets, "settings.json");
+        var overrides = Path.Combine(dataFolder, GameSettings.OverrideFileName);
+        var settings = GameSettings.Load(defaults, overrides);
+        var source = File.Exists(overrides) ? $"{defaults} with overrides from {overrides}" : $"{defaults} (no overrides at {overrides})";
+        Log.Info(
+            "Settings",
+            $"Settings read from {source}: product '{settings.Game.ProductName}', store {settings.Game.Store}, "
+            + $"ads {(settings.Ads.Available ? "on" : "off")} (interstitial {settings.Ads.IsInterstitialAvailable}, rewarded {settings.Ads.IsRewardedAvailable}, banner {settings.Ads.IsBannerAvailable}), "
+            + $"notifications {(settings.Notifications.Enabled ? "on" : "off")}, links {(settings.Links.DefaultStore is null ? "store off" : "store on")}/{(settings.Links.PrivacyPolicy is null ? "privacy off" : "privacy on")}.");
+        return settings;
+    }
+
+    private static int UsageError(TextWriter error, string message)
+    {
+        Log.Error("Pipa", message);
+        error.WriteLine($"pipa: {message}");
+        return ExitCodes.Usage;
+    }
+}

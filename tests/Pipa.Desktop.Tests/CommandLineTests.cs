@@ -1,0 +1,118 @@
+using Pipa.Desktop.Tests.Support;
+using Pipa.Engine.Desktop.Diagnostics;
+
+namespace Pipa.Desktop.Tests;
+
+/// <summary>The executable's command line, run in-process with the test scenes, headless.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void List_scenes_prints_the_build_order_and_touches_no_data_folder()
+    {
+        var data = temp.File("never-made");
+
+        var (code, output, _) = Run("--list-scenes", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["Gallery", "GalleryLandscape"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void An_unknown_scene_ends_the_run_with_code_2_and_lists_the_scenes()
+    {
+        var (code, _, error) = Run("--headless", "--data-dir", temp.Path, "--scene", "Attic");
+
+        Assert.Equal(2, code);
+        Assert.Contains("unknown scene 'Attic'; the scenes are: Gallery, GalleryLandscape", error, StringComparison.Ordinal);
+        Assert.Contains("unknown scene 'Attic'", File.ReadAllText(temp.File(RotatingFileLog.FileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_script_ends_the_run_with_code_2_naming_each_bad_line()
+    {
+        var script = temp.Write("play.txt", "wait 1\ntap 1\nscene Attic\nquit\n");
+
+        var (code, _, error) = Run("--headless", "--data-dir", temp.Path, "--script", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"{script}:2: 'tap' takes X Y", error, StringComparison.Ordinal);
+        Assert.Contains($"{script}:3: unknown scene 'Attic'", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_is_a_clear_error()
+    {
+        // A path under a plain file cannot become a folder, whoever runs the test (root included).
+        var blocker = temp.Write("file", "not a folder");
+        var data = Path.Combine(blocker, "pipa");
+
+        var (code, _, error) = Run("--headless", "--data-dir", data);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"the data folder '{data}' cannot be created or written", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--fly")]
+    [InlineData("--scene")]
+    [InlineData("extra")]
+    public void A_command_line_that_cannot_be_read_ends_with_code_2(string argument)
+    {
+        var (code, _, error) = Run(argument);
+
+        Assert.Equal(2, code);
+        Assert.Contains("pipa --help", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_script_plays_to_its_end_and_the_log_tells_the_story()
+    {
+        var script = temp.Write("play.txt", "wait 0.2\ntap 360 640\nkey Escape\nshot after\nwait 0.1\n");
+
+        var (code, output, error) = Run("--headless", "--data-dir", temp.Path, "--script", script, "--verbose");
+
+        Assert.True(code == 0, error);
+        var log = File.ReadAllText(temp.File(RotatingFileLog.FileName));
+        Assert.Contains("Pipa 1.0.0", log, StringComparison.Ordinal);
+        Assert.Contains("Options: data-dir=", log, StringComparison.Ordinal);
+        Assert.Contains("Settings read from", log, StringComparison.Ordinal);
+        Assert.Contains("Scene 'Gallery' loaded (portrait, 720×1280)", log, StringComparison.Ordinal);
+        Assert.Contains("Scene 'GalleryLandscape' loaded (landscape, 1280×720)", log, StringComparison.Ordinal);
+        Assert.Contains("Screenshot 'after' skipped: screenshots need a window", log, StringComparison.Ordinal);
+        Assert.Contains("Shutting down.", log, StringComparison.Ordinal);
+        Assert.Contains("Pipa exits with code 0.", log, StringComparison.Ordinal);
+
+        // --verbose writes the same lines to the console.
+        Assert.Contains("Scene 'Gallery' loaded", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "/xdg", "/home/kid", "/xdg/pipa")]
+    [InlineData(null, "relative/xdg", "/home/kid", "/home/kid/.local/share/pipa")]
+    [InlineData(null, "", "/home/kid", "/home/kid/.local/share/pipa")]
+    [InlineData("/saves", "/xdg", "/home/kid", "/saves")]
+    public void The_data_folder_defaults_to_the_xdg_data_home(string? option, string? xdg, string? home, string expected)
+    {
+        var resolved = DataFolder.Resolve(option, name => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "HOME" => home,
+            _ => null,
+        });
+
+        Assert.Equal(expected, resolved);
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = PipaCommandLine.Run(args, GalleryScenes.Create, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+}
