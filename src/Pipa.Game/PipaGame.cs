@@ -1,5 +1,10 @@
 using Pipa.Engine;
+using Pipa.Engine.Animation;
+using Pipa.Engine.Diagnostics;
+using Pipa.Engine.Graphics.Art;
 using Pipa.Engine.Scenes;
+using Pipa.Engine.Tweening;
+using Pipa.Engine.UI;
 using Pipa.Game.Services;
 
 namespace Pipa.Game;
@@ -13,11 +18,36 @@ public static class PipaGame
     /// <summary>Every scene of the game, in build order (the splash first).</summary>
     public static SceneRegistry CreateScenes() => GameScenes.Create();
 
-    /// <summary>Installs the engine modules and outside-world services the game needs.</summary>
+    /// <summary>Installs the engine modules, the art and the outside-world services the game needs.</summary>
     public static void Install(EngineRuntime runtime, GameServices services)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(services);
+        UiModule.Install(runtime);
+        TweenModule.Install(runtime);
+        AnimatorModule.Install(runtime);
         GameServices.Install(runtime, services);
+        if (services.AssetsFolder is { } assets)
+        {
+            LoadArt(runtime, Path.Combine(assets, "art"));
+        }
+    }
+
+    private static void LoadArt(EngineRuntime runtime, string artFolder)
+    {
+        if (!Directory.Exists(artFolder))
+        {
+            Log.Warning("Assets", $"No art folder at '{artFolder}'; drawing placeholders.");
+            return;
+        }
+
+        try
+        {
+            ArtLibraryLoader.Load(artFolder, ArtCache.DirectoryIn(runtime.DataFolder), runtime.Assets);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error("Assets", "The art could not be loaded; drawing placeholders.", ex);
+        }
     }
 }
