@@ -1,0 +1,21 @@
+using BenchmarkDotNet.Running;
+
+namespace Pipa.Bench;
+
+/// <summary>
+/// Runs the benchmarks: <c>dotnet run -c Release --project bench/Pipa.Bench -- --filter '*'</c>.
+/// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            return FrameHarness.Run(args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
