@@ -81,6 +81,7 @@ internal sealed class GameWindowHost : Game, IScriptHost
         WindowIcon.Apply(Window.Handle, options.AssetsFolder);
         fonts = new FontLibrary(Path.Combine(options.AssetsFolder, "fonts"));
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        OffscreenRenderer.Install(session.Runtime, GraphicsDevice, renderer);
         screenshots = new ScreenshotWriter(GraphicsDevice);
         var adapter = GraphicsDevice.Adapter;
         Log.Info("Window", $"Window {windowedSize.X}×{windowedSize.Y} on {adapter.Description} ({adapter.CurrentDisplayMode.Width}×{adapter.CurrentDisplayMode.Height} display).");

@@ -78,6 +78,39 @@ internal sealed class RenderSystem
         }
     }
 
+    /// <summary>
+    /// Fills a list with what the cameras drawing into <paramref name="target"/> see, in depth order, on the target's
+    /// own screen; the first of them gives the clear colour. False when no enabled camera draws into it.
+    /// </summary>
+    public bool BuildOffscreen(DrawList list, RenderTexture target)
+    {
+        list.Clear();
+        list.ScreenSize = new Vector2(target.Width, target.Height);
+        list.ClearColor = Mathematics.Color.Clear;
+
+        // A read-back may come in the middle of a frame, before the screen pass sorted what was added since.
+        renderers.Sort(ByDrawOrder);
+        cameras.Sort(ByDepth);
+        var found = false;
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture != target)
+            {
+                continue;
+            }
+
+            if (!found)
+            {
+                list.ClearColor = camera.BackgroundColor;
+                found = true;
+            }
+
+            DrawWorld(list, camera);
+        }
+
+        return found;
+    }
+
     /// <summary>Adds what a camera sees to a list; hosts use it for off-screen cameras too.</summary>
     public void DrawWorld(DrawList list, Camera camera)
     {
