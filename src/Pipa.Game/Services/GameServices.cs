@@ -11,6 +11,7 @@ public sealed class GameServices
 {
     private INotificationService? notifications;
     private IPermissionService? permissions;
+    private IUrlOpener? urlOpener;
 
     public required GameSettings Settings { get; init; }
 
@@ -29,6 +30,16 @@ public sealed class GameServices
     {
         get => permissions ?? throw new InvalidOperationException("The game's services were not installed into an engine yet.");
         init => permissions = value;
+    }
+
+    /// <summary>
+    /// Opens store and policy pages in the browser; by default the desktop's (<see cref="DesktopUrlOpener"/>).
+    /// Settable after start-up so that a test can put a recording opener in before any link is pressed.
+    /// </summary>
+    public IUrlOpener UrlOpener
+    {
+        get => urlOpener ?? throw new InvalidOperationException("The game's services were not installed into an engine yet.");
+        set => urlOpener = value;
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, GameServices> Installed = new();
@@ -58,6 +69,7 @@ public sealed class GameServices
         services.notifications ??= new NotificationScheduleService(
             runtime.DataFolder, services.Settings.Notifications, () => runtime.Clock.Now);
         services.permissions ??= new DesktopPermissionService();
+        services.urlOpener ??= new DesktopUrlOpener();
         Installed.AddOrUpdate(runtime, services);
     }
 }
