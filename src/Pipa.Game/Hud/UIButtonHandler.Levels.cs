@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Pipa.Engine.Core;
+using Pipa.Engine.Persistence;
+using Pipa.Engine.Routines;
+using Pipa.Engine.Scenes;
+using Pipa.Engine.Tweening;
+using Pipa.Engine.UI;
+using Pipa.Game.Content.Catalogs;
+using Pipa.Game.Content.Sounds;
+using Pipa.Game.Core;
+using Pipa.Game.Hud.Levels;
+using Pipa.Game.Services;
+using PetBaby = Pipa.Game.Character.CharacterBaby;
+using PetCharacter = Pipa.Game.Character.Character;
+
+namespace Pipa.Game.Hud;
+
+// The experience bar, the level-up show and the levels strip of the HUD.
+public sealed partial class UIButtonHandler
+{
+    /// <summary>How much the bar fills per step, and the seconds between steps.</summary>
+    public const float XP_FILL_STEP = 0.01f;
+
+    /// <summary>Where the mini player stands on a level marker, in the marker's local pixels.</summary>
+    public static readonly Vector2 MINI_PLAYER_ON_LEVEL = new(0f, 60f);
+
+    /// <summary>How far the disc grows to cover the screen.</summary>
+    private static readonly Vector3 DiscCovering = new(40f, 40f, 1f);
+
+    private static readonly WaitForSeconds XpFillStep = new(XP_FILL_STEP);
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds OneAndAHalfSeconds = new(1.5f);
+    private static readonly WaitForSeconds ThreeSeconds = new(3f);
+
+    /// <summary>The furniture catalogue, read at a level-up to announce new pieces.</summary>
+    public InventoryItemList? inventoryList;
+
+    /// <summary>The clothes catalogue, read at a level-up to announce new clothes.</summary>
+    public InventoryWardrobeList? inventoryWardrobeList;
+
+    // The strip's running focus animation: a new one replaces it, so two never pull the strip two ways.
+    private Coroutine? focusRoutine;
+
+    /// <summary>After every experience gain: the bar fills to the new points (running the show on a level-up).</summary>
+    public void RefreshXp()
+    {
+        StartCoroutine(FillXpBarCoroutine());
+        UnlockLevels();
+    }
+
+    /// <summary>Starts the level-up show at once.</summary>
+    public void XpNextLevel() => StartCoroutine(NextXpLevelCoroutine());
+
+    /// <summary>
+    /// Fills the bar a hundredth at a time up to the new points; past a level it fills to the end first and
+    /// starts again from empty. Then the level number is written and, if a level was passed, the show starts.
+    /// </summary>
+    public IEnumerator FillXpBarCoroutine()
+    {
+        var xp = XpLevel.instance;
+        var target = xp?.GetXpValue() ?? 0f;
+        var fill = imageXpBarFill?.FillAmount ?? 0f;
+        var levelPassed = xp is not null && xp.xpLevel < xp.GetXpLevel();
+
+        if (fill < target)
+        {
+            while (fill < target)
+            {
+                yield return XpFillStep;
+                fill += XP_FILL_STEP;
+                SetXpFill(fill);
+            }
+        }
+        else if (levelPassed)
+        {
+            while (fill < 1f)
+            {
+                yield return XpFillStep;
+                fill += XP_FILL_STEP;
+                SetXpFill(fill);
+            }
+
+            fill = 0f;
+            SetXpFill(fill);
+            while (fill < target)
+            {
+                yield return XpFillStep;
+                fill += XP_FILL_STEP;
+                SetXpFill(fill);
+            }
+        }
+
+        var level = xp?.GetXpLevel() ?? 0;
+        if (textXpLevel is not null)
+        {
+            textXpLevel.Value = level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (xp is not null && xp.xpLevel < level)
+        {
+            StartCoroutine(NextXpLevelCoroutine());
+        }
+    }
+
+    /// <summary>
+    /// The level-up show: the disc zooms over the screen, the levels strip appears with the mini player
+    /// walking to the new level, the disc zooms again and the level-complete panel lists what the level unlocks.
+    /// </summary>
+    public IEnumerator NextXpLevelCoroutine()
+    {
+        var level = XpLevel.instance?.GetXpLevel() ?? 0;
+        var bar = imageXpBarFill?.Transform.Parent?.GameObject;
+
+        PetCharacter.instance?.StopCharacterSound();
+        PetBaby.instance?.StopCharacterSound();
+        ScaleDisc(DiscCovering, 1.5f, Ease.QuadOut);
+        yield return OneSecond;
+
+        xpLevelPanel?.SetActive(true);
+        bar?.SetActive(false);
+        ScaleDisc(Vector3.Zero, 1.5f, Ease.QuadIn);
+        yield return OneAndAHalfSeconds;
+
+        if (LevelMarker(level) is { } marker && miniPlayer is not null)
+        {
+            miniPlayer.SetParent(marker, worldPositionStays: true);
+            StartCoroutine(MoveMiniPlayer());
+            CenterOnItem(marker, false);
+        }
+
+        yield return ThreeSeconds;
+
+        ScaleDisc(DiscCovering, 1.5f, Ease.QuadOut);
+        yield return OneSecond;
+
+        levelCompletedPanel?.SetActive(true);
+        if (textLevelCompletedLevel is not null)
+        {
+            textLevelCompletedLevel.Value = (level - 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        LevelUnlocks.HideSlots(textUnlockedItem);
+        textYouHaveUnlocked?.SetActive(false);
+        var filled = LevelUnlocks.Fill(level, inventoryList, inventoryWardrobeList, textUnlockedItem, imageUnlockedItem, WardrobePictures(), textYouHaveUnlocked);
+        LevelUnlocks.CenterFilled(textUnlockedItem, filled, LevelsHudBuilder.SLOT_SPACING);
+        if (levelCompletedPanel?.GetComponent<LevelCompletePanel>() is { } panel)
+        {
+            panel.maxTimesSoundSouldPlay = filled;
+        }
+
+        xpLevelPanel?.SetActive(false);
+        if (SceneManager.GetActiveScene().Name != Constants.TOILETROOM)
+        {
+            bar?.SetActive(true);
+        }
+
+        ScaleDisc(Vector3.Zero, 1f, Ease.QuadIn);
+    }
+
+    /// <summary>Takes the locks off every level reached so far.</summary>
+    public void UnlockLevels()
+    {
+        var level = XpLevel.instance?.GetXpLevel() ?? 0;
+        for (var i = 0; i <= level && i < levels.Length; i++)
+        {
+            var marker = levels[i];
+            if (marker is not null && marker.ChildCount > 1)
+            {
+                marker.GetChild(1).GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Scrolls the levels strip so that <paramref name="target"/> stands in the middle of its window.</summary>
+    public void CenterOnItem(RectTransform target, bool calledFromStart)
+    {
+        if (target is null || _content is null || MaskTransform is null || _sr is null)
+        {
+            return;
+        }
+
+        var h = MaskTransform.Rect.Size * 0.5f;
+        var s = _content.Rect.Size;
+        var world = target.Position;
+        var local = _content.InverseTransformPoint(world);
+        var size = target.Rect.Size;
+        var p = new Vector2(local.X + (size.X * 0.25f), local.Y + (size.Y * 0.25f));
+
+        var x = Clamp01(p.X / (s.X - h.X));
+        var y = 1f - Clamp01(p.Y / -(s.Y - h.Y));
+        x = Clamp01(x - ((1f - x) * (h.X / s.X)));
+        y = Clamp01(y + (y * (h.Y / s.Y)));
+
+        var position = new Vector2(x, y);
+        if (calledFromStart)
+        {
+            _sr.NormalizedPosition = position;
+            return;
+        }
+
+        if (focusRoutine is not null)
+        {
+            StopCoroutine(focusRoutine);
+        }
+
+        focusRoutine = StartCoroutine(FocusToPosition(position));
+    }
+
+    /// <summary>Glides the strip's vertical position towards <paramref name="normalizedPosition"/>, in real time.</summary>
+    public IEnumerator FocusToPosition(Vector2 normalizedPosition)
+    {
+        var step = new WaitForSecondsRealtime(AnimTime);
+        while (_sr is not null && canUpdateScroll
+               && MathF.Abs(_sr.VerticalNormalizedPosition - normalizedPosition.Y) > tolerance)
+        {
+            var y = _sr.VerticalNormalizedPosition;
+            _sr.NormalizedPosition = new Vector2(normalizedPosition.X, y + ((normalizedPosition.Y - y) * 0.05f));
+            yield return step;
+        }
+
+        focusRoutine = null;
+    }
+
+    /// <summary>The mini player walks onto the marker it was put under, then rejoins the strip's content.</summary>
+    public IEnumerator MoveMiniPlayer()
+    {
+        if (Prefs.GetInt(Constants.SOUND) == 1)
+        {
+            GameSounds.Play(SoundNames.LevelUpTransition);
+        }
+
+        while (miniPlayer is not null)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            var p = miniPlayer.LocalPosition;
+            var reach = tolerance * 100f;
+            if (MathF.Abs(p.X - MINI_PLAYER_ON_LEVEL.X) <= reach && MathF.Abs(p.Y - MINI_PLAYER_ON_LEVEL.Y) <= reach)
+            {
+                if (_content is not null)
+                {
+                    miniPlayer.SetParent(_content, worldPositionStays: true);
+                }
+
+                yield break;
+            }
+
+            miniPlayer.LocalPosition = new Vector3(
+                Lerp(p.X, MINI_PLAYER_ON_LEVEL.X, 0.025f), Lerp(p.Y, MINI_PLAYER_ON_LEVEL.Y, 0.05f), p.Z);
+        }
+    }
+
+    // Start-up: the mini player stands on the current level.
+    partial void OnStartPlaceMiniPlayer()
+    {
+        var level = XpLevel.instance?.GetXpLevel() ?? 0;
+        if (LevelMarker(level) is not { } marker || miniPlayer is null)
+        {
+            return;
+        }
+
+        miniPlayer.SetParent(marker, worldPositionStays: true);
+        miniPlayer.LocalPosition = new Vector3(MINI_PLAYER_ON_LEVEL, miniPlayer.LocalPosition.Z);
+        if (_content is not null)
+        {
+            miniPlayer.SetParent(_content, worldPositionStays: true);
+        }
+    }
+
+    // Start-up: the strip glides to the current level, and the levels reached lose their locks.
+    partial void OnStartCenterLevels()
+    {
+        var level = XpLevel.instance?.GetXpLevel() ?? 0;
+        if (LevelMarker(level) is { } marker)
+        {
+            CenterOnItem(marker, false);
+        }
+
+        UnlockLevels();
+    }
+
+    partial void OnXpChanged() => RefreshXp();
+
+    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private RectTransform? LevelMarker(int level) =>
+        level >= 0 && level < levels.Length ? levels[level] : null;
+
+    private WardrobeSprites WardrobePictures() => new(
+        spriteWardrobeEyes, spriteWardrobeGlasses, spriteWardrobeHair, spriteWardrobeSkins,
+        spriteWardrobeOutfit, spriteWardrobeMasks, spriteWardrobeHats);
+
+    private void SetXpFill(float fill)
+    {
+        if (imageXpBarFill is not null)
+        {
+            imageXpBarFill.FillAmount = fill;
+        }
+    }
+
+    private void ScaleDisc(Vector3 scale, float seconds, Ease ease)
+    {
+        if (imageXpFade is not null)
+        {
+            Tween.ScaleTo(imageXpFade.Transform, scale, seconds).SetEase(ease);
+        }
+    }
+}
