@@ -14,10 +14,11 @@ public static class PersistentManagers
         EnsureOne<EnergyHandler>(nameof(EnergyHandler));
         EnsureOne<XpLevel>(nameof(XpLevel));
 
-        // AudioManager (music and the clip library) is created here once it exists.
+        EnsureOne<AudioManager>(nameof(AudioManager));
 
-        // AdvertisementManager is created here once it exists. It has no guard against a second copy, so
-        // it must only be made when none is alive, like the others.
+        // AdvertisementManager has no guard against a second copy, so it is only made when none is alive,
+        // like the others.
+        EnsureOne<Services.Ads.AdvertisementManager>(nameof(Services.Ads.AdvertisementManager));
     }
 
     private static void EnsureOne<T>(string name)

@@ -13,6 +13,9 @@ public static class Advertising
     /// <summary>Sets what <see cref="ShowEntranceInterstitial"/> does in this engine; null makes it a no-op.</summary>
     public static void SetEntranceInterstitial(Action? show) => EntranceInterstitial.Value = show;
 
+    /// <summary>What <see cref="ShowEntranceInterstitial"/> does in this engine now; null when nothing.</summary>
+    public static Action? GetEntranceInterstitial() => EntranceInterstitial.Value;
+
     /// <summary>The interstitial shown as the player leaves the splash.</summary>
     public static void ShowEntranceInterstitial() => EntranceInterstitial.Value?.Invoke();
 }

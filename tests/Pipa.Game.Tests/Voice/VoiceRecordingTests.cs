@@ -1,0 +1,156 @@
+using Pipa.Engine.Audio;
+using Pipa.Engine.Core;
+using Pipa.Game.Character.Voice;
+using Pipa.Game.Core;
+using Pipa.Game.Tests.Support;
+
+namespace Pipa.Game.Tests.Voice;
+
+/// <summary>The pet says back what it heard: timings on a test microphone, the 30-second limit, and no microphone at all.</summary>
+public sealed class VoiceRecordingTests : IDisposable
+{
+    private const string Scene = "TestVoiceRoom";
+    private const float Frame = 0.02f;
+
+    private readonly GameTestHost game = new(extraScenes: new Dictionary<string, Action> { [Scene] = BuildScene });
+    private readonly List<string> animations = [];
+    private string? petState = Constants.IDLE;
+
+    public void Dispose() => game.Dispose();
+
+    private VoiceRecording Recorder => game.Call(() => VoiceRecording.instance) ?? throw new Xunit.Sdk.XunitException("No recorder.");
+
+    private static void BuildScene()
+    {
+        PersistentManagers.Ensure();
+        var recorder = new GameObject("VoiceRecording");
+        recorder.AddComponent<AudioSource>();
+        recorder.AddComponent<VoiceRecording>();
+    }
+
+    private void Start(bool withMicrophone = true)
+    {
+        if (withMicrophone)
+        {
+            // A steady tone, long enough for any recording here.
+            var samples = new float[VoiceRecording.FREQUENCY * 40];
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] = 0.3f * MathF.Sin(i * 0.05f);
+            }
+
+            game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(samples, VoiceRecording.FREQUENCY)));
+        }
+
+        game.LoadScene(Scene);
+        game.Step(2, Frame);
+        game.Call(() =>
+        {
+            Recorder.petState = () => petState;
+            Recorder.playPetAnimation = name =>
+            {
+                animations.Add(name);
+                petState = name;
+            };
+        });
+    }
+
+    [Fact]
+    public void FourSecondsOfTalkComeBackTwiceAsFastAndThePetReturnsToIdle()
+    {
+        Start();
+        game.Call(() => Recorder.StartRecording());
+        Assert.True(Recorder.isRecording);
+        Assert.Equal([Constants.LISTEN], animations);
+
+        game.Run(4f, Frame);
+        game.Call(() => Recorder.StopRecording());
+        Assert.False(Recorder.isRecording);
+        var clip = Recorder.voiceAudioClip!;
+        Assert.Equal(VoiceRecording.PLAY_RECORD_CLIP, clip.Name);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(VoiceRecording.FREQUENCY, clip.Frequency);
+        Assert.InRange(clip.Length, 3.95f, 4.05f);
+
+        game.Run(0.45f, Frame);
+        Assert.False(Recorder.isPlaying);
+        game.Run(0.1f, Frame);
+        Assert.True(Recorder.isPlaying);
+        Assert.Equal(Constants.TALK, animations[^1]);
+        Assert.Equal(VoiceRecording.PLAYBACK_PITCH, Recorder.voiceAudioSource!.Pitch);
+
+        // The voice itself lasts half the clip (about 2 s) ...
+        game.Run(1.9f, Frame);
+        Assert.True(Recorder.voiceAudioSource.IsPlaying);
+        game.Run(0.2f, Frame);
+        Assert.False(Recorder.voiceAudioSource.IsPlaying);
+        Assert.True(Recorder.isPlaying);
+
+        // ... and the pet stops talking at 4 × 0.58 + 0.15 = 2.47 s after it began.
+        game.Run(0.45f, Frame);
+        Assert.False(Recorder.isPlaying);
+        Assert.Equal(Constants.IDLE, animations[^1]);
+        Assert.Equal(1f, Recorder.voiceAudioSource.Pitch);
+    }
+
+    [Fact]
+    public void ARecordingLeftRunningStopsAfterThirtySecondsWithAllOfIt()
+    {
+        Start();
+        game.Call(() => Recorder.StartRecording());
+
+        game.Run(29.9f, Frame);
+        Assert.True(Recorder.isRecording);
+        game.Run(0.3f, Frame);
+        Assert.False(Recorder.isRecording);
+
+        // Thirty seconds went into a thirty-second ring: the whole ring is said back, not its last moment.
+        Assert.InRange(Recorder.voiceAudioClip!.Length, 29.9f, 30.01f);
+        game.Run(0.6f, Frame);
+        Assert.True(Recorder.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(Constants.LISTEN)]
+    [InlineData(Constants.TALK)]
+    [InlineData("Dance1")]
+    [InlineData(null)]
+    public void OnlyAnIdlePetStartsListening(string? state)
+    {
+        Start();
+        petState = state;
+
+        game.Call(() => Recorder.StartRecording());
+
+        Assert.False(Recorder.isRecording);
+        Assert.Empty(animations);
+    }
+
+    [Fact]
+    public void WithoutAMicrophoneNothingIsRecorded()
+    {
+        Start(withMicrophone: false);
+        game.Call(() => Recorder.StartRecording());
+        game.Run(1f, Frame);
+        game.Call(() => Recorder.StopRecording());
+        game.Run(1f, Frame);
+
+        Assert.False(Recorder.isRecording);
+        Assert.False(Recorder.isPlaying);
+        Assert.Empty(animations);
+    }
+
+    [Fact]
+    public void AbortAllCancelsThePendingPlayback()
+    {
+        Start();
+        game.Call(() => Recorder.StartRecording());
+        game.Run(2f, Frame);
+        game.Call(() => Recorder.StopRecording());
+        game.Call(() => Recorder.AbortAll());
+        game.Run(1f, Frame);
+
+        Assert.False(Recorder.isPlaying);
+        Assert.DoesNotContain(Constants.TALK, animations);
+    }
+}
