@@ -1,6 +1,7 @@
 using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
 using Pipa.Game.Scenes;
+using Pipa.Game.Scenes.Rooms;
 
 namespace Pipa.Game;
 
@@ -12,6 +13,17 @@ internal static class GameScenes
         var builders = new Dictionary<string, (ScreenOrientation Orientation, Action Build)>(StringComparer.Ordinal)
         {
             [Constants.SPLASH] = (ScreenOrientation.Portrait, SplashScene.Build),
+            [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, FirstStartScene.Build),
+            [Constants.GROWING_UP_ROOM] = (ScreenOrientation.Portrait, GrowingUpRoomScene.Build),
+            [Constants.LIVINGROOM] = (ScreenOrientation.Portrait, LivingRoomScene.Build),
+            [Constants.KITCHENROOM] = (ScreenOrientation.Portrait, KitchenRoomScene.Build),
+            [Constants.BATHROOM] = (ScreenOrientation.Portrait, BathRoomScene.Build),
+            [Constants.TOILETROOM] = (ScreenOrientation.Portrait, ToiletRoomScene.Build),
+            [Constants.BEDROOM] = (ScreenOrientation.Portrait, BedRoomScene.Build),
+            [Constants.GYMROOM] = (ScreenOrientation.Portrait, GymRoomScene.Build),
+            [Constants.PLAYGROUNDROOM] = (ScreenOrientation.Portrait, PlaygroundRoomScene.Build),
+            [Constants.STAGEROOM] = (ScreenOrientation.Portrait, StageRoomScene.Build),
+            [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
         };
 
         // Only scenes that are built so far are registered; their build positions follow the game's order.
@@ -24,6 +36,7 @@ internal static class GameScenes
             }
         }
 
+        registry.Add(ArtGalleryScene.NAME, ScreenOrientation.Portrait, ArtGalleryScene.Build); // developers only: --scene ArtGallery
         return registry;
     }
 }

@@ -9,6 +9,9 @@ public static class SceneManager
 
     public static int SceneCountInBuildSettings => Director.Registry.BuildOrder.Count;
 
+    /// <summary>Is a scene of that name in the build?</summary>
+    public static bool SceneExists(string name) => Director.Registry.Contains(name);
+
     public static void LoadScene(string name) => Director.Load(name);
 
     public static void LoadScene(int buildIndex) => Director.Load(buildIndex);

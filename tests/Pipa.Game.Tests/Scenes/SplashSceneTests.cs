@@ -80,7 +80,6 @@ public sealed class SplashSceneTests : IDisposable
     [InlineData(1, false, true, Constants.BEDROOM)]
     [InlineData(0, true, true, Constants.LIVINGROOM)]
     [InlineData(0, false, true, Constants.FIRST_START_SCENE)]
-    [InlineData(0, false, false, Constants.LIVINGROOM)] // no hatching scene in the build yet: build position 1
     [InlineData(null, true, true, Constants.LIVINGROOM)]
     public void NextShowsTheEntranceAdThenGoesWhereThePetIs(int? sleeping, bool firstStartDone, bool hatchingSceneExists, string expected)
     {

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Pipa.Engine;
+using Pipa.Engine.Audio;
+using Pipa.Engine.Core;
+using Pipa.Engine.Mathematics;
+using Pipa.Engine.Particles;
+using Pipa.Engine.Rendering;
+using Pipa.Engine.Scenes;
+using Pipa.Engine.UI;
+using Pipa.Game.Core;
+using Pipa.Game.Rooms;
+
+namespace Pipa.Game.Scenes.Rooms;
+
+/// <summary>
+/// The bedroom: a lavender wall with a window on the sky, the fireplace with its flickering fire on the left,
+/// the bed behind the pet, the wardrobe on the right, a night stand with its lamp and the gramophone. The light
+/// switch on the wall puts the pet to bed; the night layer, the rising Zs, the gramophone's notes and the
+/// countdown panel are ready, hidden, for when it does.
+/// </summary>
+public static class BedRoomScene
+{
+    public const string LIGHT_BUTTON = "BtnLight";
+    public const string FIREPLACE_BUTTON = "BtnFireplace";
+    public const string WARDROBE_BUTTON = "BtnWardrobe";
+    public const string SKIP_PANEL = "PanelSkipSleep";
+    public const string SKIP_BUTTON = "BtnSkipSleep";
+    public const string SLEEP_TIMER = "TextSleepTimer";
+    public const string DARK = "Dark";
+    public const string ZZZ = "ZZZParticles";
+    public const string NOTES = "GramophoneNotes";
+    public const string FIRE = "Fire";
+    public const string WOOD = "Wood";
+
+    public const int FIRE_FRAMES = 5;
+
+    public static readonly RoomArt Art = new(
+        Color.FromHex("#D9CCF8"),
+        "rooms/bedroom/background",
+        [
+            new("Fireplace", "rooms/bedroom/fireplace", new Vector2(90f, 702f), Scale: 0.7f),
+            new("Bed", "rooms/bedroom/bed", new Vector2(360f, 852f), Order: 1, Scale: 1.2f),
+            new("Wardrobe", "rooms/bedroom/wardrobe", new Vector2(640f, 625f), Scale: 0.75f),
+            new("NightStand", "rooms/bedroom/night_stand", new Vector2(88f, 938f), Order: 2, Scale: 0.7f),
+            new("Gramophone", "rooms/bedroom/gramophone", new Vector2(640f, 920f), Order: 2, Scale: 0.75f),
+        ],
+        PetFeet: new Vector2(360f, 1000f));
+
+    /// <summary>Where the light switch is on the wall, in reference pixels from the top-left.</summary>
+    public static readonly Vector2 LightSwitch = new(600f, 358f);
+
+    private static readonly Color Ink = Color.FromHex("#3A3350");
+    private static readonly Color Cream = Color.FromHex("#FFF6E5");
+
+    public static void Build()
+    {
+        var parts = RoomScene.Build(Constants.BEDROOM, Art);
+        var assets = EngineRuntime.Require().Assets;
+        var room = new GameObject(nameof(BedRoom));
+        var bedRoom = room.AddComponent<BedRoom>();
+        var source = room.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        bedRoom.audioSource = source;
+
+        var fireplace = BuildFireplace(parts.Slot("Fireplace"), assets);
+        bedRoom.dark = BuildDark(assets);
+        bedRoom.ZZZParticles = BuildZs(parts.PetAnchor, assets);
+        bedRoom.particlesGramophoneNotes = BuildNotes(parts.Slot("Gramophone"), assets);
+
+        var canvas = parts.RoomCanvas;
+
+        // Over the fireplace, an invisible button: tapping the fire puts it out or lights it.
+        var fireSlot = FindSlot("Fireplace");
+        var fireButton = canvas.AddButton(FIREPLACE_BUTTON, AnchorPreset.Center, Ui(fireSlot.Position.X, fireSlot.Position.Y + (16f * fireSlot.Scale)), new Vector2(220f, 300f) * fireSlot.Scale, assets.White, fireplace.OnButton_Fireplace);
+        fireButton.GetComponent<Image>()!.Color = Color.Clear;
+
+        // The switch sits on the wall by the wardrobe, high enough to stay clear of the pet's head at every size.
+        var light = canvas.AddButton(LIGHT_BUTTON, AnchorPreset.Center, Ui(LightSwitch.X, LightSwitch.Y), new Vector2(100f, 136f), assets.Sprite("rooms/bedroom/light_switch"), bedRoom.OnButton_Sleep);
+        light.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+
+        bedRoom.buttonWardrobe = BuildWardrobeButton(canvas, bedRoom, assets);
+        BuildSkipPanel(canvas, bedRoom, assets);
+    }
+
+    private static Vector2 Ui(float x, float y) => new(x - 360f, 640f - y);
+
+    private static FurnitureSlot FindSlot(string name)
+    {
+        foreach (var slot in Art.Furniture)
+        {
+            if (slot.Name == name)
+            {
+                return slot;
+            }
+        }
+
+        throw new InvalidOperationException("The bedroom has no " + name + ".");
+    }
+
+    private static Fireplace BuildFireplace(GameObject slot, AssetLibrary assets)
+    {
+        var fireplace = slot.AddComponent<Fireplace>();
+        fireplace.spriteFreshWood = assets.Sprite("rooms/bedroom/wood_fresh");
+        fireplace.spriteBurntWood = assets.Sprite("rooms/bedroom/wood_burnt");
+
+        var wood = new GameObject(WOOD);
+        wood.Transform.SetParent(slot.Transform, worldPositionStays: false);
+        wood.Transform.LocalPosition = new Vector3(0f, -1.12f, 0f);
+        var woodRenderer = wood.AddComponent<SpriteRenderer>();
+        woodRenderer.Sprite = fireplace.spriteBurntWood;
+        woodRenderer.SortingLayerName = RoomScene.FURNITURE_LAYER;
+        woodRenderer.SortingOrder = 2;
+        fireplace.wood = woodRenderer;
+
+        var fire = new GameObject(FIRE);
+        fire.Transform.SetParent(slot.Transform, worldPositionStays: false);
+        fire.Transform.LocalPosition = new Vector3(0f, -0.56f, 0f);
+        var fireRenderer = fire.AddComponent<SpriteRenderer>();
+        fireRenderer.SortingLayerName = RoomScene.FURNITURE_LAYER;
+        fireRenderer.SortingOrder = 1;
+        var frames = fire.AddComponent<FlameFrames>();
+        frames.sprites = new Sprite[FIRE_FRAMES];
+        for (var i = 0; i < FIRE_FRAMES; i++)
+        {
+            frames.sprites[i] = assets.Sprite("rooms/bedroom/fire_" + i);
+        }
+
+        fireRenderer.Sprite = frames.sprites[0];
+        frames.fps = 9;
+        fireplace.fire = fire;
+        return fireplace;
+    }
+
+    private static SpriteRenderer BuildDark(AssetLibrary assets)
+    {
+        // A world-space night over the room and the pet; the Zs and the notes draw above it and glow.
+        var dark = new GameObject(DARK);
+        var white = assets.White;
+        var size = white.WorldSize;
+        dark.Transform.LocalScale = new Vector3(8f / size.X, 14f / size.Y, 1f);
+        var renderer = dark.AddComponent<SpriteRenderer>();
+        renderer.Sprite = white;
+        renderer.SortingLayerName = "Foreground";
+        renderer.Color = BedRoom.DarkColor.WithAlpha(0f);
+        return renderer;
+    }
+
+    private static ParticleSystem BuildZs(Transform petAnchor, AssetLibrary assets)
+    {
+        var zs = new GameObject(ZZZ);
+        zs.Transform.SetParent(petAnchor, worldPositionStays: false);
+        zs.Transform.LocalPosition = new Vector3(0.7f, 4.4f, 0f);
+        var particles = zs.AddComponent<ParticleSystem>();
+        particles.Sprite = assets.Sprite("rooms/bedroom/z");
+        particles.SortingLayerName = "Effects";
+        particles.Main.PlayOnAwake = false;
+        particles.Main.StartLifetime = new FloatRange(2.6f, 3.2f);
+        particles.Main.StartSpeed = new FloatRange(0.5f, 0.7f);
+        particles.Main.StartSize = new FloatRange(0.45f, 0.7f);
+        particles.Main.StartRotation = new FloatRange(-15f, 15f);
+        particles.Main.SimulationSpace = ParticleSimulationSpace.World;
+        particles.Emission.RateOverTime = 1.1f;
+        particles.Shape.ShapeType = ParticleShapeType.Cone;
+        particles.Shape.Angle = 18f;
+        particles.Shape.Radius = 0.1f;
+        particles.Shape.Rotation = -20f;
+        particles.SizeOverLifetime.Enabled = true;
+        particles.SizeOverLifetime.Curve = ParticleCurve.Linear(0.6f, 1.3f);
+        particles.ColorOverLifetime.Enabled = true;
+        particles.ColorOverLifetime.Gradient = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.15f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        return particles;
+    }
+
+    private static GameObject BuildNotes(GameObject gramophone, AssetLibrary assets)
+    {
+        var notes = new GameObject(NOTES);
+        notes.Transform.SetParent(gramophone.Transform, worldPositionStays: false);
+        notes.Transform.LocalPosition = new Vector3(0.35f, 0.75f, 0f);
+        var particles = notes.AddComponent<ParticleSystem>();
+        particles.Sprite = assets.Sprite("rooms/bedroom/note");
+        particles.SortingLayerName = "Effects";
+        particles.Main.StartLifetime = new FloatRange(2.2f, 2.8f);
+        particles.Main.StartSpeed = new FloatRange(0.45f, 0.65f);
+        particles.Main.StartSize = new FloatRange(0.32f, 0.46f);
+        particles.Main.StartRotation = new FloatRange(-20f, 20f);
+        particles.Main.SimulationSpace = ParticleSimulationSpace.World;
+        particles.Main.StartColor = new ColorRange(Color.FromHex("#FFE58A"), Color.FromHex("#FFB4D8"));
+        particles.Emission.RateOverTime = 1.4f;
+        particles.Shape.ShapeType = ParticleShapeType.Cone;
+        particles.Shape.Angle = 30f;
+        particles.Shape.Radius = 0.15f;
+        particles.Shape.Rotation = 15f;
+        particles.ColorOverLifetime.Enabled = true;
+        particles.ColorOverLifetime.Gradient = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        notes.SetActive(false);
+        return notes;
+    }
+
+    private static GameObject BuildWardrobeButton(RectTransform canvas, BedRoom bedRoom, AssetLibrary assets)
+    {
+        var wardrobe = FindSlot("Wardrobe");
+        var button = canvas.AddButton(WARDROBE_BUTTON, AnchorPreset.Center, Ui(wardrobe.Position.X, wardrobe.Position.Y - (90f * wardrobe.Scale)), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), bedRoom.OnButton_Wardrobe);
+        var icon = button.RectTransform.AddImage("Icon", AnchorPreset.Center, new Vector2(0f, 10f), new Vector2(88f, 88f), assets.Sprite("icons/wardrobe"));
+        icon.RaycastTarget = false;
+
+        // The wardrobe is a scene of its own that is not in the game yet; until it is, there is no button for it.
+        button.GameObject.SetActive(SceneManager.SceneExists(Constants.WARDROBE));
+        return button.GameObject;
+    }
+
+    private static void BuildSkipPanel(RectTransform canvas, BedRoom bedRoom, AssetLibrary assets)
+    {
+        var panel = canvas.AddImage(SKIP_PANEL, AnchorPreset.Center, Ui(360f, 330f), new Vector2(420f, 250f), assets.Sprite("ui/panel"), Cream);
+        panel.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        panel.RectTransform.LocalScale = new Vector3(0f, 0f, 1f);
+
+        var moon = panel.RectTransform.AddImage("Moon", AnchorPreset.TopLeft, new Vector2(34f, -26f), new Vector2(96f, 96f), assets.Sprite("icons/bed"));
+        moon.RaycastTarget = false;
+        var timer = panel.RectTransform.AddText(SLEEP_TIMER, AnchorPreset.TopLeft, new Vector2(140f, -26f), new Vector2(250f, 96f), "00:00", 64f);
+        timer.Color = Ink;
+        bedRoom.textSleepTimer = timer;
+
+        var skip = panel.RectTransform.AddButton(SKIP_BUTTON, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(340f, 110f), assets.Sprite("ui/button_yellow"), bedRoom.OnButton_SkipSleep);
+        var play = skip.RectTransform.AddImage("Icon", AnchorPreset.MiddleLeft, new Vector2(28f, 6f), new Vector2(64f, 64f), assets.Sprite("icons/play"));
+        play.RaycastTarget = false;
+        var label = skip.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Wake up!", 42f);
+        label.RectTransform.SetInsets(96f, 14f, 20f, 6f);
+        label.Color = Color.White;
+        label.OutlineColor = Color.FromHex("#C98A1C");
+        label.OutlineWidth = 4f;
+        bedRoom.panelSkipSleep = panel.GameObject;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Pipa.Engine.Core;
+using Pipa.Engine.Mathematics;
+using Pipa.Game.Core;
+using Pipa.Game.Rooms;
+
+namespace Pipa.Game.Scenes.Rooms;
+
+/// <summary>The gym: a leaf-green wall, wall bars, a punching bag on its stand, the exercise mat under the pet and the dumbbells rack.</summary>
+public static class GymRoomScene
+{
+    public static readonly RoomArt Art = new(
+        Color.FromHex("#C8EBBE"),
+        "rooms/gym/background",
+        [
+            new("WallBars", "rooms/gym/wall_bars", new Vector2(630f, 560f), Scale: 0.9f),
+            new("PunchingBag", "rooms/gym/punching_bag", new Vector2(90f, 797f), Scale: 0.75f),
+            new("Mat", "rooms/gym/mat", new Vector2(360f, 990f), Order: -1),
+            new("DumbbellsRack", "rooms/gym/dumbbells_rack", new Vector2(630f, 920f), Order: 2, Scale: 0.75f),
+        ],
+        PetFeet: new Vector2(360f, 1000f));
+
+    public static void Build()
+    {
+        RoomScene.Build(Constants.GYMROOM, Art);
+        new GameObject(nameof(GymRoom)).AddComponent<GymRoom>();
+    }
+}

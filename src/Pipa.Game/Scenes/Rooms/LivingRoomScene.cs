@@ -1,0 +1,29 @@
+using System.Numerics;
+using Pipa.Engine.Core;
+using Pipa.Engine.Mathematics;
+using Pipa.Game.Core;
+using Pipa.Game.Rooms;
+
+namespace Pipa.Game.Scenes.Rooms;
+
+/// <summary>The living room: a sunny wall, a window on the garden, the sofa behind the pet, a floor lamp, the toy shelf, a plant and a picture.</summary>
+public static class LivingRoomScene
+{
+    public static readonly RoomArt Art = new(
+        Color.FromHex("#FFE7A3"),
+        "rooms/livingroom/background",
+        [
+            new("Picture", "rooms/livingroom/picture", new Vector2(604f, 340f), Scale: 0.8f),
+            new("Lamp", "rooms/livingroom/lamp", new Vector2(80f, 790f), Scale: 0.85f),
+            new("ToyShelf", "rooms/livingroom/toy_shelf", new Vector2(636f, 690f), Scale: 0.8f),
+            new("Sofa", "rooms/livingroom/sofa", new Vector2(360f, 830f), Order: 1),
+            new("Plant", "rooms/livingroom/plant", new Vector2(650f, 930f), Order: 2, Scale: 0.75f),
+        ],
+        PetFeet: new Vector2(360f, 1000f));
+
+    public static void Build()
+    {
+        RoomScene.Build(Constants.LIVINGROOM, Art);
+        new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Pipa.Engine.Core;
+using Pipa.Engine.Mathematics;
+using Pipa.Game.Core;
+using Pipa.Game.Rooms;
+
+namespace Pipa.Game.Scenes.Rooms;
+
+/// <summary>The stage: coral backdrop, floor boards, red curtains and their valance, spotlights and a microphone stand.</summary>
+public static class StageRoomScene
+{
+    public static readonly RoomArt Art = new(
+        Color.FromHex("#FFC6BC"),
+        "rooms/stage/background",
+        [
+            new("Spotlights", "rooms/stage/spotlights", new Vector2(360f, 330f), Scale: 0.9f),
+            new("CurtainLeft", "rooms/stage/curtain_left", new Vector2(80f, 560f), Order: 3),
+            new("CurtainRight", "rooms/stage/curtain_right", new Vector2(640f, 560f), Order: 3),
+            new("Valance", "rooms/stage/valance", new Vector2(360f, 96f), Order: 4),
+            new("MicrophoneStand", "rooms/stage/microphone_stand", new Vector2(620f, 830f), Order: 5, Scale: 0.85f),
+        ],
+        PetFeet: new Vector2(360f, 1000f));
+
+    public static void Build()
+    {
+        RoomScene.Build(Constants.STAGEROOM, Art);
+        new GameObject(nameof(StageRoom)).AddComponent<StageRoom>();
+    }
+}
