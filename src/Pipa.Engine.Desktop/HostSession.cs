@@ -32,6 +32,12 @@ internal sealed class HostSession
             RandomSeed = options.Script is null ? null : 1,
         });
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        if (!options.Headless)
+        {
+            // The sound card and the microphones (a headless run has no devices and plays silently).
+            Audio.DesktopAudio.Install(Runtime);
+        }
+
         install?.Invoke(Runtime);
         if (options.Script is not null)
         {

@@ -96,6 +96,35 @@ public sealed class RealSoundTests(ITestOutputHelper output)
         Assert.InRange(hz, (2 * RealSoundChild.ToneHz) - 10, (2 * RealSoundChild.ToneHz) + 10);
     }
 
+    [OpenAlFact(NeedsGameWindow = true)]
+    public void The_game_in_its_window_plays_the_background_music_on_the_splash()
+    {
+        using var folder = new TempFolder();
+        var wavPath = folder.File("out.wav");
+        var config = folder.Write("alsoft.conf", $"[general]\ndrivers=wave\n[wave]\nfile={wavPath}\n");
+        var script = folder.Write("play.txt", "wait 3\nquit\n");
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+
+        var info = DotnetHost();
+        info.ArgumentList.Add(ExecutablePath());
+        foreach (var arg in new[] { "--data-dir", data, "--script", script })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment["ALSOFT_CONF"] = config;
+        var (code, stdout, stderr) = Run(info, TimeSpan.FromMinutes(2));
+        var log = File.ReadAllText(Path.Combine(data, "pipa.log"));
+        output.WriteLine(log);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("The sound card is open (OpenAL)", log, StringComparison.Ordinal);
+
+        var wav = WavFile.Read(wavPath);
+        var loud = LoudWindows(wav);
+        output.WriteLine($"recorded {wav.Seconds:0.00} s, {loud.Count} tenths of a second with sound");
+        Assert.True(loud.Count >= 10, $"only {loud.Count / 10.0:0.0} s of the {wav.Seconds:0.0} s recorded has sound in it");
+    }
+
     [OpenAlFact]
     public void Without_a_sound_card_the_game_plays_on_silently_and_keeps_time()
     {
@@ -140,33 +169,17 @@ public sealed class RealSoundTests(ITestOutputHelper output)
             ? "[general]\ndrivers=no-such-driver\n"
             : $"[general]\ndrivers=wave\n[wave]\nfile={wavPath}\n");
 
-        // Under `dotnet test` the CLI says which host runs us; elsewhere take the one on the PATH.
-        var hostPath = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(hostPath) || !File.Exists(hostPath) ? "dotnet" : hostPath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = DotnetHost();
         info.ArgumentList.Add(typeof(RealSoundChild).Assembly.Location);
         info.Environment[RealSoundChild.ModeVariable] = mode;
         info.Environment[RealSoundChild.DataVariable] = Directory.CreateDirectory(folder.File("data")).FullName;
         info.Environment["ALSOFT_CONF"] = config;
 
-        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the sound process");
-        var stderr = child.StandardError.ReadToEndAsync();
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            child.Kill(entireProcessTree: true);
-            Assert.Fail("the sound process did not finish within a minute");
-        }
-
-        child.WaitForExit();
-        var lines = stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-        Assert.True(child.ExitCode == 0, $"the sound process exited with {child.ExitCode}");
+        var (code, stdout, stderr) = Run(info, TimeSpan.FromSeconds(60));
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        output.WriteLine(stdout);
+        output.WriteLine(stderr);
+        Assert.True(code == 0, $"the sound process exited with {code}");
         if (wavPath is null)
         {
             return (lines, default);
@@ -178,9 +191,54 @@ public sealed class RealSoundTests(ITestOutputHelper output)
         return (lines, wav);
     }
 
+    private static ProcessStartInfo DotnetHost()
+    {
+        // Under `dotnet test` the CLI says which host runs us; elsewhere take the one on the PATH.
+        var hostPath = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return new ProcessStartInfo(string.IsNullOrEmpty(hostPath) || !File.Exists(hostPath) ? "dotnet" : hostPath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+    }
+
+    private static (int Code, string Output, string Error) Run(ProcessStartInfo info, TimeSpan limit)
+    {
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {info.FileName}");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{string.Join(' ', info.ArgumentList)} did not finish within {limit.TotalSeconds:0} s");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The built executable (pipa.dll of the src/Pipa project, same configuration as these tests).</summary>
+    private static string ExecutablePath()
+    {
+        var bin = AppContext.BaseDirectory; // …/tests/Pipa.Desktop.Tests/bin/<Configuration>/<tfm>/
+        var framework = new DirectoryInfo(bin).Name;
+        var configuration = new DirectoryInfo(bin).Parent!.Name;
+        var root = new DirectoryInfo(bin);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Pipa.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        var built = root is null ? null : Path.Combine(root.FullName, "src", "Pipa", "bin", configuration, framework, "pipa.dll");
+        return built is not null && File.Exists(built) ? built : Path.Combine(bin, "pipa.dll");
+    }
+
     /// <summary>Runs where the bundled OpenAL Soft can load (64-bit Linux); elsewhere the test is skipped with the reason.</summary>
     private sealed class OpenAlFactAttribute : FactAttribute
     {
+        private bool needsGameWindow;
+
         public OpenAlFactAttribute()
         {
             var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libopenal.so");
@@ -191,6 +249,20 @@ public sealed class RealSoundTests(ITestOutputHelper output)
             else if (!File.Exists(library) || !NativeLibrary.TryLoad(library, out _))
             {
                 Skip = $"OpenAL cannot be loaded from {library}.";
+            }
+        }
+
+        /// <summary>The test starts the real executable in a window: it also needs a display and the game's splash.</summary>
+        public bool NeedsGameWindow
+        {
+            get => needsGameWindow;
+            set
+            {
+                needsGameWindow = value;
+                if (value && Skip is null)
+                {
+                    Skip = new GameWindowFactAttribute().Skip;
+                }
             }
         }
     }

@@ -4,6 +4,7 @@ using Pipa.Engine.Tests.Core;
 
 namespace Pipa.Engine.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AudioAllocationTests
 {
     [Fact]

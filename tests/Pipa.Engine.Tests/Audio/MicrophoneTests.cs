@@ -4,6 +4,7 @@ using Pipa.Engine.Tests.Core;
 namespace Pipa.Engine.Tests.Audio;
 
 /// <summary>Recording into a ring-buffer clip from the stand-in microphone, and the clean state without any microphone.</summary>
+[Collection(EngineLogCollection.Name)]
 public sealed class MicrophoneTests
 {
     private const int Rate = 1000;

@@ -4,6 +4,7 @@ using Pipa.Engine.Tests.Core;
 namespace Pipa.Engine.Tests.Audio;
 
 /// <summary>One-shots overlap each other and the main clip, share the source's settings and stop with it.</summary>
+[Collection(EngineLogCollection.Name)]
 public sealed class OneShotTests
 {
     [Fact]

@@ -60,6 +60,14 @@ public sealed class AudioManagerTests : IDisposable
             Assert.True(clip.Length > 0.02f, $"{slot.Name} is {clip.Length} s long");
         }
 
+        // Synthesised once per process: another game gets the very same clips.
+        using (var other = new GameTestHost(stubScenes: [Constants.BEDROOM]))
+        {
+            other.LoadScene(Constants.BEDROOM);
+            Assert.Same(Manager.sleep, other.Call(() => AudioManager.instance!.sleep));
+        }
+
+        game.Runtime.MakeCurrent();
         Assert.Equal("AudioManager", Manager.Name);
         Assert.Equal("DontDestroyOnLoad", Manager.GameObject.Scene.Name);
         Assert.Single(game.FindObjectsOfType<AudioListener>());
