@@ -5,6 +5,7 @@ using Pipa.Engine.Graphics.Art;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 using Pipa.Game.Services;
 
 namespace Pipa.Game;
@@ -23,6 +24,7 @@ public static class PipaGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(services);
+        GameClips.Preload(); // the sounds synthesise in the background while the art loads
         UiModule.Install(runtime);
         TweenModule.Install(runtime);
         AnimatorModule.Install(runtime);

@@ -68,7 +68,7 @@ public sealed class GameServices
     {
         services.notifications ??= new NotificationScheduleService(
             runtime.DataFolder, services.Settings.Notifications, () => runtime.Clock.Now);
-        services.permissions ??= new DesktopPermissionService();
+        services.permissions ??= new DesktopPermissionService(static () => Engine.Audio.Microphone.Devices.Length > 0);
         services.urlOpener ??= new DesktopUrlOpener();
         Installed.AddOrUpdate(runtime, services);
     }
