@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Particles;
@@ -10,7 +11,6 @@ using Pipa.Engine.Routines;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
-using Pipa.Engine.Audio;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;

@@ -94,11 +94,16 @@ public sealed class LevelUnlocksTests : IDisposable
 
     private static InventoryItem Piece(string name, int level) => new()
     {
-        itemName = name, requiredLevelToUnlock = level, sceneName = Constants.LIVINGROOM, objectParentName = "Object01",
+        itemName = name,
+        requiredLevelToUnlock = level,
+        sceneName = Constants.LIVINGROOM,
+        objectParentName = "Object01",
     };
 
     private static InventoryWardrobe Cloth(string name, string group, int level) => new()
     {
-        itemName = name, requiredLevelToUnlock = level, wardrobeType = group,
+        itemName = name,
+        requiredLevelToUnlock = level,
+        wardrobeType = group,
     };
 }

@@ -1,6 +1,6 @@
 using Pipa.Engine.Animation;
-using P = Pipa.Game.Character.Rig.PetPaths;
 using C = Pipa.Game.Core.Constants;
+using P = Pipa.Game.Character.Rig.PetPaths;
 
 namespace Pipa.Game.Content.Animations;
 

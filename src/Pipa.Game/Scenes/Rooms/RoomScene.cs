@@ -4,11 +4,11 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Character;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;
 using Pipa.Game.Scenes.Shared;
-using Pipa.Game.Character;
 
 namespace Pipa.Game.Scenes.Rooms;
 
