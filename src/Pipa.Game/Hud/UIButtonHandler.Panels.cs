@@ -316,7 +316,12 @@ public sealed partial class UIButtonHandler
 
     public void DelayPermissionGranted() => OnButton_Microphone();
 
-    public void DelayPermissionDenied() => ShowItemPurchasePanel(string.Empty, false, MICROPHONE_DENIED_MESSAGE);
+    /// <summary>
+    /// The refusal message. On the desktop the microphone is refused only when no capture device exists, and
+    /// asking a child to "allow" something they cannot would leave them stuck, so that case says what is missing.
+    /// </summary>
+    public void DelayPermissionDenied() =>
+        ShowItemPurchasePanel(string.Empty, false, Microphone.Devices.Length == 0 ? NO_MICROPHONE_MESSAGE : MICROPHONE_DENIED_MESSAGE);
 
     /// <summary>
     /// The voice-repeat button: asks for the microphone first, then starts or stops a recording, at most

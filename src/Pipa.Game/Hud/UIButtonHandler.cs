@@ -33,6 +33,7 @@ public sealed partial class UIButtonHandler : Behaviour
 
     public const string WAKE_ME_UP = "Wake me up";
     public const string MICROPHONE_DENIED_MESSAGE = "Pipa can't hear you, you have to allow Microphone permission";
+    public const string NO_MICROPHONE_MESSAGE = "Pipa can't hear you: no microphone was found. Ask a grown-up to plug one in.";
 
     private static readonly EngineLocal<UIButtonHandler> Instance = new();
     private static readonly WaitForSeconds EnergyStep = new(ENERGY_STEP_SECONDS);

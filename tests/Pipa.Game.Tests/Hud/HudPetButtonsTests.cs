@@ -1,3 +1,4 @@
+using Pipa.Engine.Audio;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
@@ -91,9 +92,22 @@ public sealed class HudPetButtonsTests : IDisposable
     }
 
     [Fact]
+    public void WithNoCaptureDeviceTheRefusalSaysTheMicrophoneIsMissing()
+    {
+        hud.Load(HudTestGame.TestRoom);
+        hud.Game.Run(1.1f);
+        hud.Game.Permissions.Grant = false;
+
+        hud.Game.TapObject(HudPrefab.MICROPHONE);
+        hud.Game.Step(1);
+        Assert.Equal(UIButtonHandler.NO_MICROPHONE_MESSAGE, hud.PurchaseTitle);
+    }
+
+    [Fact]
     public void WithoutTheMicrophoneThePlayerIsToldWhyAndAGrantPressesTheButtonAgain()
     {
         var handler = hud.Load(HudTestGame.TestRoom);
+        hud.Game.Call(() => AudioSystem.Install(hud.Game.Runtime).UseMicrophone(new TestMicrophone(new float[44100], 44100)));
         hud.Game.Run(1.1f);
         hud.Game.Permissions.Grant = false;
 
