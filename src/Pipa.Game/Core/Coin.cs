@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pipa.Engine.Animation;
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Persistence;
@@ -31,7 +32,7 @@ public sealed class Coin : Behaviour
     private static readonly WaitForSeconds FlyDelay = new(FLY_DELAY);
 
     /// <summary>Spin speed factor by seconds since the coin appeared; each physics step turns it by this × 20..29 degrees.</summary>
-    public AnimationCurve rotationSpeed = DefaultRotationSpeed();
+    public ClipCurve rotationSpeed = DefaultRotationSpeed();
 
     public Transform trans = null!;
 
@@ -39,11 +40,10 @@ public sealed class Coin : Behaviour
     public float startTime;
 
     /// <summary>Fast at first, settling to a gentle spin: the coin's default feel.</summary>
-    public static AnimationCurve DefaultRotationSpeed() => new(
-        CurveInterpolation.Smooth,
-        new Keyframe(0f, 1f),
-        new Keyframe(0.6f, 0.35f),
-        new Keyframe(2f, 0.25f));
+    public static ClipCurve DefaultRotationSpeed() => new(
+        new CurveKey(0f, 1f),
+        new CurveKey(0.6f, 0.35f),
+        new CurveKey(2f, 0.25f));
 
     protected override void Awake()
     {
