@@ -16,7 +16,8 @@ namespace Pipa.Engine.Rendering.Software;
 public sealed class DrawListRasterizer : IDisposable
 {
     private readonly Dictionary<Texture2D, (int Version, SKImage Image)> images = [];
-    private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static readonly SKSamplingOptions SmoothSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static readonly SKSamplingOptions BlockySampling = new(SKFilterMode.Nearest, SKMipmapMode.None);
     private SKImage? white;
 
     /// <summary>The face texts are drawn in; Skia's default when not set (which may have no glyphs on a bare machine).</summary>
@@ -116,6 +117,8 @@ public sealed class DrawListRasterizer : IDisposable
             colors[i] = ToSk(v.Color);
         }
 
+        // Blocky textures (pixel pictures, the coloring book's masks) scale without smoothing, as on the GPU.
+        var sampling = command.Texture is { Smooth: false } ? BlockySampling : SmoothSampling;
         using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling);
         using var paint = new SKPaint
         {
