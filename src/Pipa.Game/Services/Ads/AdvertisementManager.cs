@@ -47,6 +47,7 @@ public sealed class AdvertisementManager : Behaviour
 
     private static readonly EngineLocal<AdvertisementManager> Instance = new();
     private static readonly Vector3 CrossPromotionShake = new(0.1f, 0.1f, 0f);
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
     public IAdProvider? networkInterstitial;
     public IAdProvider? networkRewardedVideo;
@@ -561,7 +562,7 @@ public sealed class AdvertisementManager : Behaviour
         numberOfAds = service.HouseAds.Count;
         while (numberOfAds <= 0)
         {
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
             numberOfAds = service.HouseAds.Count;
         }
 
