@@ -1,3 +1,4 @@
+using Pipa.Engine.Audio;
 using Pipa.Engine.Desktop.Scripting;
 
 namespace Pipa.Engine.Desktop;
@@ -25,6 +26,13 @@ public sealed record HostOptions
 
     /// <summary>The same loop with no window and no devices.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>
+    /// A capture device to record from instead of the computer's microphones (a developer's stand-in, such
+    /// as a <see cref="TestMicrophone"/> hearing a WAV file), in the window and headless alike; null for the
+    /// real ones (none when headless).
+    /// </summary>
+    public IMicrophoneDevice? Microphone { get; init; }
 
     /// <summary>Size of the window for a portrait scene; landscape scenes turn it.</summary>
     public int WindowWidth { get; init; } = DefaultWindowWidth;

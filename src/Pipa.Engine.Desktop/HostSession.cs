@@ -38,6 +38,13 @@ internal sealed class HostSession
             Audio.DesktopAudio.Install(Runtime);
         }
 
+        if (options.Microphone is { } microphone)
+        {
+            Engine.Audio.AudioSystem.Install(Runtime).UseMicrophone(microphone);
+            var name = microphone.DeviceNames.Count > 0 ? microphone.DeviceNames[0] : "(unnamed)";
+            Log.Info("Audio", $"The test microphone '{name}' is in use: recordings hear it, not the computer's microphones.");
+        }
+
         install?.Invoke(Runtime);
         if (options.Script is not null)
         {

@@ -13,11 +13,14 @@ internal sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>A WAV file the game hears instead of the microphone.</summary>
+    public string? Microphone { get; init; }
+
     public bool ListScenes { get; init; }
 
     public bool Verbose { get; init; }
 
     public override string ToString() =>
         $"data-dir={DataDir ?? "(default)"}, scene={Scene ?? "(first)"}, script={Script ?? "(none)"}, "
-        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, verbose={Verbose}";
+        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, microphone={Microphone ?? "(device)"}, verbose={Verbose}";
 }

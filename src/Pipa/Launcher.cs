@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Pipa.Engine.Audio;
 using Pipa.Engine.Desktop;
 using Pipa.Engine.Desktop.Diagnostics;
 using Pipa.Engine.Desktop.Scripting;
@@ -110,6 +112,12 @@ internal static class Launcher
             }
         }
 
+        TestMicrophone? microphone = null;
+        if (options.Microphone is not null && !TryReadMicrophone(options.Microphone, out microphone, out var microphoneProblem))
+        {
+            return UsageError(error, microphoneProblem);
+        }
+
         var screenshots = Path.GetFullPath(options.Screenshots ?? Path.Combine(dataFolder, "screenshots"));
         if (script is { HasScreenshots: true })
         {
@@ -138,6 +146,7 @@ internal static class Launcher
             Script = script,
             ScreenshotFolder = screenshots,
             Headless = options.Headless,
+            Microphone = microphone,
         };
 
         return DesktopHost.Run(host, scenes, runtime => PipaGame.Install(runtime, new GameServices { Settings = settings, AssetsFolder = assets }));
@@ -155,6 +164,40 @@ internal static class Launcher
             + $"ads {(settings.Ads.Available ? "on" : "off")} (interstitial {settings.Ads.IsInterstitialAvailable}, rewarded {settings.Ads.IsRewardedAvailable}, banner {settings.Ads.IsBannerAvailable}), "
             + $"notifications {(settings.Notifications.Enabled ? "on" : "off")}, links {(settings.Links.DefaultStore is null ? "store off" : "store on")}/{(settings.Links.PrivacyPolicy is null ? "privacy off" : "privacy on")}.");
         return settings;
+    }
+
+    /// <summary>The stand-in microphone of <c>--microphone FILE</c>: the file's sound, over and over.</summary>
+    private static bool TryReadMicrophone(string path, [NotNullWhen(true)] out TestMicrophone? microphone, [NotNullWhen(false)] out string? problem)
+    {
+        microphone = null;
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full))
+        {
+            problem = $"the microphone file '{path}' does not exist";
+            return false;
+        }
+
+        WavFile.Contents wav;
+        try
+        {
+            wav = WavFile.Read(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = $"the microphone file '{path}' cannot be read as a WAV file: {ex.Message}";
+            return false;
+        }
+
+        if (wav.Frames == 0)
+        {
+            problem = $"the microphone file '{path}' holds no sound";
+            return false;
+        }
+
+        microphone = new TestMicrophone(wav.Mono(), wav.Frequency, $"{TestMicrophone.DefaultName} ({Path.GetFileName(full)})", loop: true);
+        Log.Info("Audio", FormattableString.Invariant($"Microphone file '{full}': {wav.Seconds:0.00} s, {wav.Channels} channel(s) at {wav.Frequency} Hz, played over and over."));
+        problem = null;
+        return true;
     }
 
     private static int UsageError(TextWriter error, string message)

@@ -31,13 +31,19 @@ internal static class PipaCommandLine
             HelpName = "DIR",
             Description = "Where the script's shots go (default: the data folder's screenshots folder).",
         };
+        var microphone = new Option<string>("--microphone")
+        {
+            HelpName = "FILE",
+            Description = "For developers: record from this WAV file (16-bit PCM, mono or stereo; it starts over when it ends) "
+                + "instead of the computer's microphones, with or without a window.",
+        };
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window and no devices." };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the game's scenes and exit." };
         var verbose = new Option<bool>("--verbose") { Description = "Write the log to the console too." };
 
         var root = new RootCommand("Pipa: look after a little creature that hatches from an egg.")
         {
-            dataDir, scene, script, screenshots, headless, listScenes, verbose,
+            dataDir, scene, script, screenshots, microphone, headless, listScenes, verbose,
         };
         root.SetAction(parsed => Launcher.Run(
             new LaunchOptions
@@ -47,6 +53,7 @@ internal static class PipaCommandLine
                 Script = parsed.GetValue(script),
                 Screenshots = parsed.GetValue(screenshots),
                 Headless = parsed.GetValue(headless),
+                Microphone = parsed.GetValue(microphone),
                 ListScenes = parsed.GetValue(listScenes),
                 Verbose = parsed.GetValue(verbose),
             },

@@ -57,9 +57,50 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains($"the data folder '{data}' cannot be created or written", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_microphone_file_replaces_the_capture_device_and_the_log_says_so()
+    {
+        // Stereo 16-bit PCM, as a recorder writes it; the game hears the mix of both channels.
+        var wav = temp.File("voice.wav");
+        Pipa.Engine.Audio.WavFile.Write(wav, new float[2 * 22_050], 2, 22_050);
+        var script = temp.Write("play.txt", "wait 0.2\nquit\n");
+
+        var (code, _, error) = Run("--headless", "--data-dir", temp.Path, "--microphone", wav, "--script", script);
+
+        Assert.True(code == 0, error);
+        var log = File.ReadAllText(temp.File(RotatingFileLog.FileName));
+        Assert.Contains($"microphone={wav}", log, StringComparison.Ordinal);
+        Assert.Contains("1.00 s, 2 channel(s) at 22050 Hz", log, StringComparison.Ordinal);
+        Assert.Contains("The test microphone 'Test Microphone (voice.wav)' is in use", log, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "does not exist")]
+    [InlineData("not a sound", "cannot be read as a WAV file: Not a RIFF/WAVE file.")]
+    [InlineData("empty", "holds no sound")]
+    public void A_microphone_file_that_cannot_be_heard_ends_the_run_with_code_2_naming_it(string? contents, string problem)
+    {
+        var wav = temp.File("voice.wav");
+        if (contents == "empty")
+        {
+            Pipa.Engine.Audio.WavFile.Write(wav, [], 1, 44_100);
+        }
+        else if (contents is not null)
+        {
+            File.WriteAllText(wav, contents);
+        }
+
+        var (code, _, error) = Run("--headless", "--data-dir", temp.Path, "--microphone", wav);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"pipa: the microphone file '{wav}' {problem}", error, StringComparison.Ordinal);
+        Assert.Contains($"the microphone file '{wav}'", File.ReadAllText(temp.File(RotatingFileLog.FileName)), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--fly")]
     [InlineData("--scene")]
+    [InlineData("--microphone")]
     [InlineData("extra")]
     public void A_command_line_that_cannot_be_read_ends_with_code_2(string argument)
     {

@@ -3,7 +3,9 @@ namespace Pipa.Engine.Audio;
 /// <summary>
 /// A stand-in microphone that "hears" samples given in advance (an array, or a WAV file), delivered at the
 /// pace of real time: each frame brings as many samples as the frame's time holds. After the last sample it
-/// hears silence, as a real microphone hears a quiet room. Tests and play scripts use it to talk to the pet.
+/// hears silence, as a real microphone hears a quiet room, or, when it loops, the samples again from the
+/// start (a short voice file then lasts however long the game records). Tests and play scripts use it to
+/// talk to the pet.
 /// </summary>
 public sealed class TestMicrophone : IMicrophoneDevice
 {
@@ -16,7 +18,8 @@ public sealed class TestMicrophone : IMicrophoneDevice
     /// <param name="samples">Mono samples in −1..1.</param>
     /// <param name="frequency">Their sample rate; a recording asked at another rate gets them resampled.</param>
     /// <param name="name">The device name <see cref="Microphone.Devices"/> lists.</param>
-    public TestMicrophone(float[] samples, int frequency, string name = DefaultName)
+    /// <param name="loop">Hear the samples over and over instead of silence after the last one.</param>
+    public TestMicrophone(float[] samples, int frequency, string name = DefaultName, bool loop = false)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
@@ -24,9 +27,16 @@ public sealed class TestMicrophone : IMicrophoneDevice
         source = samples;
         sourceFrequency = frequency;
         names = [name];
+        Loop = loop;
     }
 
     public IReadOnlyList<string> DeviceNames => names;
+
+    /// <summary>Whether the samples start over after the last one.</summary>
+    public bool Loop { get; }
+
+    /// <summary>How long the samples last at their own rate.</summary>
+    public double Seconds => source.Length / (double)sourceFrequency;
 
     /// <summary>How many times a capture was opened.</summary>
     public int OpenCount { get; private set; }
@@ -37,10 +47,10 @@ public sealed class TestMicrophone : IMicrophoneDevice
     private int OpenStreams { get; set; }
 
     /// <summary>A microphone that hears the (first channel mix of the) given WAV file.</summary>
-    public static TestMicrophone FromWav(string path, string name = DefaultName)
+    public static TestMicrophone FromWav(string path, string name = DefaultName, bool loop = false)
     {
         var wav = WavFile.Read(path);
-        return new TestMicrophone(wav.Mono(), wav.Frequency, name);
+        return new TestMicrophone(wav.Mono(), wav.Frequency, name, loop);
     }
 
     public IMicrophoneStream? Open(string deviceName, int frequency)
@@ -73,18 +83,24 @@ public sealed class TestMicrophone : IMicrophoneDevice
             var count = (int)Math.Min(destination.Length, Math.Floor(dueSamples + 1e-6));
             dueSamples -= count;
             var samples = owner.source;
+            var loop = owner.Loop && samples.Length > 0;
             for (var i = 0; i < count; i++)
             {
                 var at = (delivered + i) * step;
                 var index = (long)at;
-                if (index >= samples.Length)
+                var t = (float)(at - index);
+                if (loop)
+                {
+                    // Round the ring: the last sample leads into the first, with no gap between the takes.
+                    index %= samples.Length;
+                }
+                else if (index >= samples.Length)
                 {
                     destination[i] = 0f;
                     continue;
                 }
 
-                var next = index + 1 < samples.Length ? samples[index + 1] : 0f;
-                var t = (float)(at - index);
+                var next = index + 1 < samples.Length ? samples[index + 1] : loop ? samples[0] : 0f;
                 destination[i] = samples[index] + ((next - samples[index]) * t);
             }
 

@@ -125,6 +125,22 @@ public sealed class MicrophoneTests
     }
 
     [Fact]
+    public void A_looping_stand_in_microphone_starts_its_samples_over_instead_of_falling_silent()
+    {
+        var heard = Ramp(Rate);
+        using var scene = new AudioScene(new TestMicrophone(heard, Rate, loop: true));
+        scene.Host.Runtime.MakeCurrent();
+        var clip = Microphone.Start(null, true, 3, Rate)!;
+
+        scene.Frames(150); // 2.5 s of a 1-s voice
+
+        Assert.Equal(2500, Microphone.GetPosition(null));
+        Assert.Equal(heard[999], clip.Data[999], 4);
+        Assert.Equal(heard[..1000], clip.Data[1000..2000]);
+        Assert.Equal(heard[..500], clip.Data[2000..2500]);
+    }
+
+    [Fact]
     public void The_stand_in_microphone_can_hear_a_wav_file()
     {
         var folder = Directory.CreateTempSubdirectory("pipa-mic-");

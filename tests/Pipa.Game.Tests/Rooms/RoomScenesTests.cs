@@ -1,5 +1,6 @@
 using Pipa.Engine.Core;
 using Pipa.Engine.Rendering;
+using Pipa.Game.Character.Voice;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
 using Pipa.Game.Scenes.Rooms;
@@ -18,7 +19,7 @@ public sealed class RoomScenesTests
     [InlineData(Constants.GYMROOM, typeof(GymRoom))]
     [InlineData(Constants.PLAYGROUNDROOM, typeof(PlaygroundRoom))]
     [InlineData(Constants.STAGEROOM, typeof(StageRoom))]
-    public void Every_room_holds_its_camera_pet_wallet_and_script(string scene, Type script)
+    public void Every_room_holds_its_camera_pet_wallet_recorder_and_script(string scene, Type script)
     {
         using var game = new GameTestHost();
         game.LoadScene(scene);
@@ -31,6 +32,7 @@ public sealed class RoomScenesTests
         Assert.NotNull(game.Call(() => Wallet.instance));
         Assert.NotNull(game.Find(script.Name));
         Assert.NotNull(game.Find(RoomScene.FURNITURE));
+        Assert.NotNull(game.FindRequired(RoomScene.VOICE_RECORDING).GetComponent<VoiceRecording>());
 
         // A fresh game has no experience: the baby lives in the rooms.
         Assert.NotNull(game.Find("Baby"));

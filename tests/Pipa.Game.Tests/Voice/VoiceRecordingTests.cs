@@ -2,7 +2,10 @@ using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
 using Pipa.Game.Character.Voice;
 using Pipa.Game.Core;
+using Pipa.Game.Hud;
+using Pipa.Game.Scenes.Rooms;
 using Pipa.Game.Tests.Support;
+using PetCharacter = Pipa.Game.Character.Character;
 
 namespace Pipa.Game.Tests.Voice;
 
@@ -33,13 +36,7 @@ public sealed class VoiceRecordingTests : IDisposable
         if (withMicrophone)
         {
             // A steady tone, long enough for any recording here.
-            var samples = new float[VoiceRecording.FREQUENCY * 40];
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] = 0.3f * MathF.Sin(i * 0.05f);
-            }
-
-            game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(samples, VoiceRecording.FREQUENCY)));
+            game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(Tone(40), VoiceRecording.FREQUENCY)));
         }
 
         game.LoadScene(Scene);
@@ -141,6 +138,38 @@ public sealed class VoiceRecordingTests : IDisposable
     }
 
     [Fact]
+    public void InTheLivingRoomTheMicrophoneButtonMakesTheRealPetListenAndTalk()
+    {
+        // The room itself, not a test scene: it must hold a recorder for the button to reach.
+        game.Call(() => game.Prefs.SetInt(Constants.XP_LEVEL, Constants.GROWNUP_LEVEL_THRESHOLD));
+        game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(Tone(2), VoiceRecording.FREQUENCY)));
+        game.LoadScene(Constants.LIVINGROOM);
+        game.Run(1.5f, Frame);
+        var source = game.FindRequired(RoomScene.VOICE_RECORDING).GetComponent<AudioSource>()!;
+
+        game.TapObject(HudPrefab.MICROPHONE);
+        game.Run(0.5f, Frame);
+        Assert.True(Recorder.isRecording);
+        Assert.Equal(Constants.LISTEN, PetState());
+
+        game.Run(1.5f, Frame);
+        game.TapObject(HudPrefab.MICROPHONE);
+        Assert.False(Recorder.isRecording);
+        Assert.InRange(Recorder.voiceAudioClip!.Length, 1.9f, 2.1f);
+
+        game.Run(0.7f, Frame);
+        Assert.True(Recorder.isPlaying);
+        Assert.True(source.IsPlaying);
+        Assert.Same(Recorder.voiceAudioClip, source.Clip);
+        Assert.Equal(VoiceRecording.PLAYBACK_PITCH, source.Pitch);
+        Assert.Equal(Constants.TALK, PetState());
+
+        game.Run(1.5f, Frame);
+        Assert.False(Recorder.isPlaying);
+        Assert.Equal(Constants.IDLE, PetState());
+    }
+
+    [Fact]
     public void AbortAllCancelsThePendingPlayback()
     {
         Start();
@@ -153,4 +182,21 @@ public sealed class VoiceRecordingTests : IDisposable
         Assert.False(Recorder.isPlaying);
         Assert.DoesNotContain(Constants.TALK, animations);
     }
+
+    private static float[] Tone(int seconds)
+    {
+        var samples = new float[VoiceRecording.FREQUENCY * seconds];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = 0.3f * MathF.Sin(i * 0.05f);
+        }
+
+        return samples;
+    }
+
+    private string? PetState() => game.Call(() =>
+    {
+        var state = PetCharacter.instance!.anim!.GetCurrentAnimatorStateInfo(0);
+        return state.IsName(Constants.LISTEN) ? Constants.LISTEN : state.IsName(Constants.TALK) ? Constants.TALK : state.IsName(Constants.IDLE) ? Constants.IDLE : "other";
+    });
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Pipa.Engine;
+using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Character;
 using Pipa.Game.Character.Rig;
+using Pipa.Game.Character.Voice;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;
 using Pipa.Game.Scenes.Shared;
@@ -14,7 +16,7 @@ namespace Pipa.Game.Scenes.Rooms;
 
 /// <summary>
 /// What every care room is made of: the kept managers, the camera, the room picture with its furniture in named
-/// slots, the pet (grown-up or baby by experience), the speech balloon, the HUD, the wallet and the room's own canvas. The room's
+/// slots, the pet (grown-up or baby by experience), the voice recorder, the speech balloon, the HUD, the wallet and the room's own canvas. The room's
 /// builder then adds its script and its own buttons.
 /// </summary>
 public static class RoomScene
@@ -26,6 +28,7 @@ public static class RoomScene
     public const string PET_ANCHOR = "PetAnchor";
     public const string COIN_START = "CoinStartPosition";
     public const string WALLET = "Wallet";
+    public const string VOICE_RECORDING = "VoiceRecording";
     public const string ROOM_CANVAS_SUFFIX = "Canvas";
 
     public const string BACKGROUND_LAYER = "Background";
@@ -88,6 +91,11 @@ public static class RoomScene
 
         // The pet's speech balloon, its tail pointing down to the pet's head.
         DialogueBalloonPrefab.CreateOnOwnCanvas(BalloonTail(art.PetFeet), ROOM_CANVAS_ORDER + 1);
+
+        // The microphone button records and plays back through this object's own source.
+        var recorder = new GameObject(VOICE_RECORDING);
+        recorder.AddComponent<AudioSource>().PlayOnAwake = false;
+        recorder.AddComponent<VoiceRecording>();
 
         var walletObject = new GameObject(WALLET);
         var wallet = walletObject.AddComponent<Wallet>();
