@@ -137,11 +137,13 @@ public sealed class VoiceRecordingTests : IDisposable
         Assert.Empty(animations);
     }
 
-    [Fact]
-    public void InTheLivingRoomTheMicrophoneButtonMakesTheRealPetListenAndTalk()
+    [Theory]
+    [InlineData(Constants.GROWNUP_LEVEL_THRESHOLD)] // the grown-up
+    [InlineData(0)] // the baby listens and talks too
+    public void InTheLivingRoomTheMicrophoneButtonMakesTheRealPetListenAndTalk(int experience)
     {
         // The room itself, not a test scene: it must hold a recorder for the button to reach.
-        game.Call(() => game.Prefs.SetInt(Constants.XP_LEVEL, Constants.GROWNUP_LEVEL_THRESHOLD));
+        game.Call(() => game.Prefs.SetInt(Constants.XP_LEVEL, experience));
         game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(Tone(2), VoiceRecording.FREQUENCY)));
         game.LoadScene(Constants.LIVINGROOM);
         game.Run(1.5f, Frame);
@@ -196,7 +198,8 @@ public sealed class VoiceRecordingTests : IDisposable
 
     private string? PetState() => game.Call(() =>
     {
-        var state = PetCharacter.instance!.anim!.GetCurrentAnimatorStateInfo(0);
+        var pet = (PetCharacter.instance as Pipa.Game.Character.PetCharacter) ?? Pipa.Game.Character.CharacterBaby.instance;
+        var state = pet!.anim!.GetCurrentAnimatorStateInfo(0);
         return state.IsName(Constants.LISTEN) ? Constants.LISTEN : state.IsName(Constants.TALK) ? Constants.TALK : state.IsName(Constants.IDLE) ? Constants.IDLE : "other";
     });
 }

@@ -45,10 +45,10 @@ public sealed class VoiceRecording : Behaviour
     /// <summary>Seconds left before the recording stops by itself.</summary>
     public float maxRecordingTime;
 
-    /// <summary>The pet's current state on its first layer; by default <c>Character.instance</c>'s.</summary>
+    /// <summary>The pet's current state on its first layer; by default the room's pet's (grown-up or baby).</summary>
     public Func<string?> petState = DefaultPetState;
 
-    /// <summary>Starts one of the pet's animations; by default <c>Character.instance.PlayAnimation</c>.</summary>
+    /// <summary>Starts one of the pet's animations; by default the room's pet's <c>PlayAnimation</c>.</summary>
     public Action<string> playPetAnimation = DefaultPlayPetAnimation;
 
     private string? device;
@@ -307,10 +307,16 @@ public sealed class VoiceRecording : Behaviour
         }
     }
 
+    /// <summary>The room's pet: the grown-up, or the baby below 300 points, which listens and talks the same way.</summary>
+    private static PetCharacter? RoomPet =>
+        EngineObject.IsAlive(Character.instance) ? Character.instance
+        : EngineObject.IsAlive(CharacterBaby.instance) ? CharacterBaby.instance
+        : null;
+
     private static string? DefaultPetState()
     {
-        var pet = Character.instance;
-        if (!EngineObject.IsAlive(pet) || pet!.anim is not { } animator)
+        var pet = RoomPet;
+        if (pet is null || pet.anim is not { } animator)
         {
             return null;
         }
@@ -322,5 +328,5 @@ public sealed class VoiceRecording : Behaviour
             : string.Empty;
     }
 
-    private static void DefaultPlayPetAnimation(string animation) => Character.instance?.PlayAnimation(animation);
+    private static void DefaultPlayPetAnimation(string animation) => RoomPet?.PlayAnimation(animation);
 }
