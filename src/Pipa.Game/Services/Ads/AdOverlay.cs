@@ -47,7 +47,6 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
 
     private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
-    private static readonly Color Sky = Color.FromHex("#7EC8F2");
     private static readonly Color Sunny = Color.FromHex("#FFD45C");
     private static readonly Color Leaf = Color.FromHex("#6CC36C");
 
@@ -315,7 +314,8 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
 
     private static Image AddPicture(RectTransform card, AssetLibrary assets, float bottomInset)
     {
-        var frame = card.AddImage("PictureFrame", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Sky.WithAlpha(0.35f));
+        // The pictures bring their own rounded frame; the card itself is their backdrop.
+        var frame = card.AddImage("PictureFrame", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Color.Clear);
         frame.RectTransform.SetInsets(40f, bottomInset, 40f, 120f);
         frame.RaycastTarget = false;
         var picture = frame.RectTransform.AddImage("Picture", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
