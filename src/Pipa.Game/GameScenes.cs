@@ -1,6 +1,7 @@
 using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
 using Pipa.Game.Scenes;
+using Pipa.Game.Scenes.MiniGames;
 using Pipa.Game.Scenes.Rooms;
 
 namespace Pipa.Game;
@@ -37,6 +38,7 @@ internal static class GameScenes
         }
 
         registry.Add(ArtGalleryScene.NAME, ScreenOrientation.Portrait, ArtGalleryScene.Build); // developers only: --scene ArtGallery
+        registry.Add(MiniGameSampleScene.NAME, ScreenOrientation.Portrait, MiniGameSampleScene.Build); // developers only: the mini-game shell's sample
         return registry;
     }
 }
