@@ -37,8 +37,8 @@ internal static class GameScenes
             }
         }
 
-        registry.Add(ArtGalleryScene.NAME, ScreenOrientation.Portrait, ArtGalleryScene.Build); // developers only: --scene ArtGallery
         registry.Add(MiniGameSampleScene.NAME, ScreenOrientation.Portrait, MiniGameSampleScene.Build); // developers only: the mini-game shell's sample
+        registry.Add(ArtGalleryScene.NAME, ScreenOrientation.Portrait, ArtGalleryScene.Build); // developers only: --scene ArtGallery
         return registry;
     }
 }
