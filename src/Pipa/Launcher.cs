@@ -47,6 +47,14 @@ internal static class Launcher
             return ExitCodes.Usage;
         }
 
+        // Two copies on one folder would both write the saved game, each over the other's.
+        using var instance = InstanceLock.TryTake(dataFolder, out var lockProblem);
+        if (instance is null)
+        {
+            error.WriteLine($"pipa: {lockProblem}.");
+            return ExitCodes.Usage;
+        }
+
         var previousSink = Log.Sink;
         RotatingFileLog log;
         try

@@ -110,22 +110,6 @@ public sealed class WindowTests(ITestOutputHelper output)
             ? expected
             : actual;
 
-    /// <summary>The built executable (pipa.dll of the src/Pipa project, same configuration as these tests).</summary>
-    private static string ExecutablePath()
-    {
-        var bin = AppContext.BaseDirectory; // …/tests/Pipa.Desktop.Tests/bin/<Configuration>/<tfm>/
-        var framework = new DirectoryInfo(bin).Name;
-        var configuration = new DirectoryInfo(bin).Parent!.Name;
-        var root = new DirectoryInfo(bin);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Pipa.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        var built = root is null ? null : Path.Combine(root.FullName, "src", "Pipa", "bin", configuration, framework, "pipa.dll");
-        return built is not null && File.Exists(built) ? built : Path.Combine(bin, "pipa.dll");
-    }
-
     private static (int Code, string Output, string Error) RunExecutable(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -134,7 +118,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ExecutablePath());
+        start.ArgumentList.Add(PipaExecutable.Path);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -20,6 +20,13 @@ public enum PreferenceLoadOutcome
     /// store starts empty.
     /// </summary>
     RecoveredFromDamage,
+
+    /// <summary>
+    /// The file is there but the game may not read it (its permissions, or a folder in its place). It is not
+    /// damaged, so it stays exactly where and as it is: the store starts empty and never writes, so nothing
+    /// of the player's is replaced.
+    /// </summary>
+    Unreadable,
 }
 
 /// <summary>
@@ -41,4 +48,7 @@ public sealed record PreferenceLoadReport(
 {
     /// <summary>True when the file was unusable and the store started empty.</summary>
     public bool WasRecoveredFromDamage => Outcome == PreferenceLoadOutcome.RecoveredFromDamage;
+
+    /// <summary>True when the file could not be read at all and was left alone; the store does not save.</summary>
+    public bool IsUnreadable => Outcome == PreferenceLoadOutcome.Unreadable;
 }

@@ -24,7 +24,14 @@ namespace Pipa.Engine.Persistence;
 /// A file that cannot be used is moved aside as <c>prefs.damaged-YYYYMMDD-HHMMSS.json</c> and the store
 /// starts empty; single entries that cannot be read are left out, the rest is kept, and a copy of the
 /// original is kept aside the same way, so nothing is lost before the next save replaces the file.
-/// <see cref="LoadReport"/> tells which of these happened.
+/// <see cref="LoadReport"/> tells which of these happened. A file that is there but may not be read (its
+/// permissions) is not damaged: it is left exactly as it is, and the store starts empty and never saves.
+/// </para>
+/// <para>
+/// An entry of the file read under another type than it is kept as (a coin count in the floats section) is
+/// read when it can be sensibly (the float 120 as the int 120, the text "7" as 7) and is then kept under the
+/// type it was read as; one that cannot be is left out. Either way the original file is kept aside as for a
+/// damaged entry and a warning names the key.
 /// </para>
 /// <para>
 /// Not thread-safe: the engine runs every script on its main thread, and the store is meant to be used
@@ -48,7 +55,11 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+
+    // Keys as the file gave them and not written since: only these are read across types (see ReadOtherKind).
+    private readonly HashSet<string> fromFile = new(StringComparer.Ordinal);
     private readonly Func<DateTime> localNow;
+    private readonly Func<string, byte[]> readFile;
 
     private bool dirty;
 
@@ -56,13 +67,17 @@ public sealed class PreferenceStore
     private double dirtySince = double.NaN;
     private double lastTick = double.NaN;
     private bool lastSaveFailed;
+    private bool readOnly;
+    private bool otherKindCopyTried;
+    private string? otherKindCopy;
 
-    private PreferenceStore(string dataFolder, Func<DateTime> localNow)
+    private PreferenceStore(string dataFolder, Func<DateTime> localNow, Func<string, byte[]> readFile)
     {
         DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
         TempFilePath = Path.Combine(dataFolder, TempFileName);
         this.localNow = localNow;
+        this.readFile = readFile;
         LoadReport = new PreferenceLoadReport(PreferenceLoadOutcome.NoFile, null, null, []);
     }
 
@@ -94,10 +109,14 @@ public sealed class PreferenceStore
     /// <param name="localNow">
     /// The local wall clock, used only to name a damaged file that is kept aside; defaults to <see cref="DateTime.Now"/>.
     /// </param>
-    public static PreferenceStore Open(string dataFolder, Func<DateTime>? localNow = null)
+    public static PreferenceStore Open(string dataFolder, Func<DateTime>? localNow = null) =>
+        Open(dataFolder, localNow, File.ReadAllBytes);
+
+    /// <summary>As <see cref="Open(string, Func{DateTime}?)"/>, reading the file through <paramref name="readFile"/> (tests refuse access with it).</summary>
+    internal static PreferenceStore Open(string dataFolder, Func<DateTime>? localNow, Func<string, byte[]> readFile)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        var store = new PreferenceStore(Path.GetFullPath(dataFolder), localNow ?? (static () => DateTime.Now));
+        var store = new PreferenceStore(Path.GetFullPath(dataFolder), localNow ?? (static () => DateTime.Now), readFile);
         store.LoadReport = store.Load();
         return store;
     }
@@ -106,21 +125,36 @@ public sealed class PreferenceStore
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return ints.TryGetValue(key, out int value) ? value : defaultValue;
+        if (ints.TryGetValue(key, out int value))
+        {
+            return value;
+        }
+
+        return fromFile.Count > 0 && fromFile.Contains(key) ? ReadIntOfOtherKind(key, defaultValue) : defaultValue;
     }
 
     /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return floats.TryGetValue(key, out float value) ? value : defaultValue;
+        if (floats.TryGetValue(key, out float value))
+        {
+            return value;
+        }
+
+        return fromFile.Count > 0 && fromFile.Contains(key) ? ReadFloatOfOtherKind(key, defaultValue) : defaultValue;
     }
 
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return strings.TryGetValue(key, out string? value) ? value : defaultValue;
+        if (strings.TryGetValue(key, out string? value))
+        {
+            return value;
+        }
+
+        return fromFile.Count > 0 && fromFile.Contains(key) ? ReadStringOfOtherKind(key, defaultValue) : defaultValue;
     }
 
     /// <summary>Stores an int, replacing whatever <paramref name="key"/> held before.</summary>
@@ -136,6 +170,7 @@ public sealed class PreferenceStore
 
         floats.Remove(key);
         strings.Remove(key);
+        fromFile.Remove(key);
         ints[key] = value;
         MarkDirty();
     }
@@ -153,6 +188,7 @@ public sealed class PreferenceStore
 
         ints.Remove(key);
         strings.Remove(key);
+        fromFile.Remove(key);
         floats[key] = value;
         MarkDirty();
     }
@@ -169,6 +205,7 @@ public sealed class PreferenceStore
 
         ints.Remove(key);
         floats.Remove(key);
+        fromFile.Remove(key);
         strings[key] = value;
         MarkDirty();
     }
@@ -186,6 +223,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
 
         // Non-short-circuit: a key is in at most one map, but all three are cleared regardless.
+        fromFile.Remove(key);
         if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key))
         {
             MarkDirty();
@@ -203,19 +241,26 @@ public sealed class PreferenceStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
+        fromFile.Clear();
         MarkDirty();
     }
 
     /// <summary>
     /// Writes the file now if there are unsaved writes. Returns true when the file holds the store's
     /// content afterwards. An I/O failure is logged, leaves the old file as it was and the store dirty
-    /// (so a later save tries again), and returns false; it never throws into the game loop.
+    /// (so a later save tries again), and returns false; it never throws into the game loop. A store whose
+    /// file could not be read (<see cref="PreferenceLoadReport.IsUnreadable"/>) never writes and returns false.
     /// </summary>
     public bool Save()
     {
         if (!dirty)
         {
             return true;
+        }
+
+        if (readOnly)
+        {
+            return false;
         }
 
         if (!TryWriteFile())
@@ -236,7 +281,7 @@ public sealed class PreferenceStore
     public void Tick(double realtimeSeconds)
     {
         lastTick = realtimeSeconds;
-        if (!dirty)
+        if (!dirty || readOnly)
         {
             return;
         }
@@ -328,6 +373,11 @@ public sealed class PreferenceStore
             TryDeleteTemp();
         }
 
+        if (Directory.Exists(FilePath))
+        {
+            return LeaveUnreadable("it is a folder, not a file", null);
+        }
+
         if (!File.Exists(FilePath))
         {
             return new PreferenceLoadReport(PreferenceLoadOutcome.NoFile, null, null, []);
@@ -336,11 +386,11 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = readFile(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return RecoverFromDamage("it could not be read (" + ex.Message + ")", ex);
+            return LeaveUnreadable("it could not be read (" + ex.Message + ")", ex);
         }
 
         var skipped = new List<string>();
@@ -352,6 +402,9 @@ public sealed class PreferenceStore
             return RecoverFromDamage(problem, null);
         }
 
+        fromFile.UnionWith(ints.Keys);
+        fromFile.UnionWith(floats.Keys);
+        fromFile.UnionWith(strings.Keys);
         if (skipped.Count == 0)
         {
             return new PreferenceLoadReport(PreferenceLoadOutcome.Loaded, null, null, []);
@@ -366,6 +419,109 @@ public sealed class PreferenceStore
             + (copyPath is null ? "the original could not be copied aside." : "the original was kept as " + copyPath + "."));
         return new PreferenceLoadReport(PreferenceLoadOutcome.LoadedWithSkippedEntries, copyPath, summary, skipped);
     }
+
+    /// <summary>
+    /// A file the game may not read is the player's still: it is neither moved nor replaced, and nothing is
+    /// saved over it this run. The game tells the player; a grown-up can then mend the permissions.
+    /// </summary>
+    private PreferenceLoadReport LeaveUnreadable(string problem, Exception? exception)
+    {
+        readOnly = true;
+        Log.Warning(
+            LogCategory,
+            FilePath + " cannot be read: " + problem + ". It is left exactly as it is, and nothing will be saved this run.",
+            exception);
+        return new PreferenceLoadReport(PreferenceLoadOutcome.Unreadable, null, problem, []);
+    }
+
+    private int ReadIntOfOtherKind(string key, int defaultValue)
+    {
+        int? value = null;
+        if (floats.TryGetValue(key, out float number) && float.IsFinite(number) && number == MathF.Floor(number)
+            && number >= int.MinValue && number < 2147483648f)
+        {
+            value = (int)number;
+        }
+        else if (strings.TryGetValue(key, out string? text)
+            && int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out int parsed))
+        {
+            value = parsed;
+        }
+
+        ReportOtherKind(key, "an int", value?.ToString(CultureInfo.InvariantCulture));
+        if (value is int found)
+        {
+            SetInt(key, found);
+            return found;
+        }
+
+        DeleteKey(key);
+        return defaultValue;
+    }
+
+    private float ReadFloatOfOtherKind(string key, float defaultValue)
+    {
+        float? value = null;
+        if (ints.TryGetValue(key, out int whole))
+        {
+            value = whole;
+        }
+        else if (strings.TryGetValue(key, out string? text)
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
+        {
+            value = parsed;
+        }
+
+        ReportOtherKind(key, "a float", value?.ToString("R", CultureInfo.InvariantCulture));
+        if (value is float found)
+        {
+            SetFloat(key, found);
+            return found;
+        }
+
+        DeleteKey(key);
+        return defaultValue;
+    }
+
+    private string ReadStringOfOtherKind(string key, string defaultValue)
+    {
+        string? value = ints.TryGetValue(key, out int whole) ? whole.ToString(CultureInfo.InvariantCulture)
+            : floats.TryGetValue(key, out float number) ? number.ToString("R", CultureInfo.InvariantCulture)
+            : null;
+        ReportOtherKind(key, "a string", value is null ? null : "\"" + value + "\"");
+        if (value is not null)
+        {
+            SetString(key, value);
+            return value;
+        }
+
+        DeleteKey(key);
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// Says which entry of the file was read as another type and what became of it, after keeping the original
+    /// file aside (once a run; the copy of the load's skipped entries serves if there is one).
+    /// </summary>
+    private void ReportOtherKind(string key, string wanted, string? readAs)
+    {
+        string held = ints.TryGetValue(key, out int whole) ? "the int " + whole.ToString(CultureInfo.InvariantCulture)
+            : floats.TryGetValue(key, out float number) ? "the float " + number.ToString("R", CultureInfo.InvariantCulture)
+            : "the string \"" + Clip(strings[key]) + "\"";
+        if (!otherKindCopyTried)
+        {
+            otherKindCopyTried = true;
+            otherKindCopy = LoadReport.KeptAsidePath ?? KeepAside(move: false);
+        }
+
+        Log.Warning(
+            LogCategory,
+            FilePath + ": \"" + key + "\" holds " + held + " where " + wanted + " is read; "
+            + (readAs is null ? "it cannot be read as one and is left out" : "it is read as " + readAs + " and kept so")
+            + (otherKindCopy is null ? "; the original could not be copied aside." : "; the original file is kept as " + otherKindCopy + "."));
+    }
+
+    private static string Clip(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
 
     private PreferenceLoadReport RecoverFromDamage(string problem, Exception? exception)
     {

@@ -66,7 +66,8 @@ public sealed class Character : PetCharacter
     /// <summary>With sounds on, replaces any pending or playing delayed sound by <paramref name="audioClip"/> after <paramref name="delay"/> s.</summary>
     public override void PlayCharacterSound(AudioClip? audioClip, float delay)
     {
-        if (!SoundOn)
+        // A pet hidden (asleep in the bedroom, behind the furniture window) makes no sound.
+        if (!SoundOn || !GameObject.ActiveInHierarchy)
         {
             return;
         }
@@ -120,14 +121,12 @@ public sealed class Character : PetCharacter
         TakeSceneAndComponents();
         actionTimeout = FIRST_ACTION_TIMEOUT;
 
-        // A sleeping pet stays in its bed.
+        // A sleeping pet stays in its bed; one that is up, rested but bursting, goes straight to the toilet.
         if (Prefs.GetInt(Constants.IS_SLEEPING) != 0 && sceneName != Constants.BEDROOM)
         {
             GameObject.SetActive(false);
         }
-
-        // Rested but bursting: straight to the toilet.
-        if (Need(Constants.BEDROOM_ENERGY) > 90f && sceneName != Constants.BEDROOM && Need(Constants.BATHROOM_ENERGY) < 10f)
+        else if (Need(Constants.BEDROOM_ENERGY) > 90f && sceneName != Constants.BEDROOM && Need(Constants.BATHROOM_ENERGY) < 10f)
         {
             anim?.SetTrigger(Constants.TOILET);
             PlayCharacterSound(Links.Clip("goToToilet"), 0f);

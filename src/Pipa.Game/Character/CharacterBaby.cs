@@ -40,7 +40,8 @@ public sealed class CharacterBaby : PetCharacter
     /// <summary>With sounds on, plays <paramref name="audioClip"/> after <paramref name="delay"/> s; earlier requests still run.</summary>
     public override void PlayCharacterSound(AudioClip? audioClip, float delay)
     {
-        if (SoundOn)
+        // A baby hidden in its bed elsewhere makes no sound.
+        if (SoundOn && GameObject.ActiveInHierarchy)
         {
             StartCoroutine(DelayedSound(audioClip, delay));
         }

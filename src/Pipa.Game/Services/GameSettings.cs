@@ -73,7 +73,7 @@ public sealed record GameSettings
             if (overrides is not null)
             {
                 var merged = (JsonObject)defaults!.DeepClone();
-                Merge(merged, overrides, string.Empty, warn);
+                Merge(merged, merged, overrides, string.Empty, warn);
                 settings = Deserialize(merged, overridePath, warn) ?? settings;
             }
         }
@@ -116,9 +116,11 @@ public sealed record GameSettings
 
     /// <summary>
     /// Lays <paramref name="overrides"/> over <paramref name="target"/>: groups merge key by key, every other
-    /// present value (null included) replaces the default. Keys the defaults do not know are skipped.
+    /// present value (null included) replaces the default. Keys the defaults do not know are skipped, and so
+    /// is a value of the wrong kind (tried against the whole of <paramref name="root"/>), each with a warning
+    /// naming it, so that one slip in a hand-edited file costs only that setting.
     /// </summary>
-    private static void Merge(JsonObject target, JsonObject overrides, string prefix, Action<string, Exception?> warn)
+    private static void Merge(JsonObject root, JsonObject target, JsonObject overrides, string prefix, Action<string, Exception?> warn)
     {
         foreach (var (key, value) in overrides)
         {
@@ -133,7 +135,7 @@ public sealed record GameSettings
             {
                 if (value is JsonObject overrideGroup)
                 {
-                    Merge(currentGroup, overrideGroup, path + ".", warn);
+                    Merge(root, currentGroup, overrideGroup, path + ".", warn);
                 }
                 else
                 {
@@ -144,7 +146,31 @@ public sealed record GameSettings
             }
 
             target[key] = value?.DeepClone();
+            if (WrongKind(root) is { } problem)
+            {
+                target[key] = current?.DeepClone();
+                warn($"Setting '{path}' has a value of the wrong kind ({Shorten(value)}); it is ignored and '{Shorten(current)}' kept.", problem);
+            }
         }
+    }
+
+    private static Exception? WrongKind(JsonObject root)
+    {
+        try
+        {
+            _ = root.Deserialize<GameSettings>(SerializerOptions);
+            return null;
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return ex;
+        }
+    }
+
+    private static string Shorten(JsonNode? value)
+    {
+        var text = value?.ToJsonString() ?? "null";
+        return text.Length <= 60 ? text : string.Concat(text.AsSpan(0, 60), "…");
     }
 
     private static LinkSettings ValidateLinks(LinkSettings links, Action<string, Exception?> warn) => links with

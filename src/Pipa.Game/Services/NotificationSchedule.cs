@@ -38,7 +38,8 @@ public sealed class NotificationSchedule
     /// </summary>
     /// <param name="fileName">
     /// A plain file name from the settings. Anything with a folder part (or "." / "..") could make the
-    /// game write outside its data folder, so it is refused and the default name is used.
+    /// game write outside its data folder, and one of the game's own files would be overwritten, so either
+    /// is refused and the default name is used.
     /// </param>
     public static NotificationSchedule Open(string folder, string? fileName = DefaultFileName)
     {
@@ -108,6 +109,13 @@ public sealed class NotificationSchedule
             || fileName.Contains('\\', StringComparison.Ordinal))
         {
             Log.Warning(LogCategory, $"The reminder file must be a plain file name in the data folder; '{fileName}' is ignored.");
+            return DefaultFileName;
+        }
+
+        // The schedule is rewritten whole on every pause; under the saved game's name it would replace it.
+        if (DataFolderFiles.IsOwnedByGame(fileName))
+        {
+            Log.Warning(LogCategory, $"The reminder file may not be one of the game's own files; '{fileName}' is ignored and '{DefaultFileName}' used.");
             return DefaultFileName;
         }
 

@@ -96,16 +96,45 @@ public sealed class GameSettingsTests : IDisposable
     [Theory]
     [InlineData("{ \"game\": { \"productName\": ")]
     [InlineData("[ 1, 2 ]")]
-    [InlineData("{ \"ads\": { \"available\": \"yes\" }, \"game\": { \"companyName\": \"Lost\" } }")]
-    [InlineData("{ \"game\": { \"productName\": null } }")]
-    [InlineData("{ \"game\": { \"store\": \"Nowhere\" } }")]
-    [InlineData("{ \"game\": { \"store\": 1 } }")]
     public void BrokenOverrideIsReportedAndTheDefaultsStand(string overrideJson)
     {
         var settings = LoadWithOverride(overrideJson);
 
         Assert.Equal(new GameSettings(), settings);
         Assert.Single(warnings);
+    }
+
+    [Theory]
+    [InlineData("ads.available", "\"yes\"")]
+    [InlineData("game.productName", "null")]
+    [InlineData("game.store", "\"Nowhere\"")]
+    [InlineData("game.store", "1")]
+    [InlineData("notifications.enabled", "{ \"on\": true }")]
+    public void AValueOfTheWrongKindSkipsOnlyThatSettingWithAWarningNamingIt(string setting, string badValue)
+    {
+        // Two good overrides, one in the bad entry's group and one in another, must still apply.
+        var parts = setting.Split('.');
+        var groups = new Dictionary<string, List<string>>
+        {
+            ["game"] = ["\"companyName\": \"Other Studio\""],
+            ["ads"] = ["\"bannerAvailable\": false"],
+        };
+        if (!groups.TryGetValue(parts[0], out var entries))
+        {
+            groups[parts[0]] = entries = [];
+        }
+
+        entries.Insert(0, $"\"{parts[1]}\": {badValue}");
+        var settings = LoadWithOverride("{ " + string.Join(", ", groups.Select(g => $"\"{g.Key}\": {{ {string.Join(", ", g.Value)} }}")) + " }");
+
+        var defaults = new GameSettings();
+        Assert.Equal("Other Studio", settings.Game.CompanyName);
+        Assert.False(settings.Ads.BannerAvailable);
+        Assert.Equal(defaults.Ads with { BannerAvailable = false }, settings.Ads);
+        Assert.Equal(defaults.Game with { CompanyName = "Other Studio" }, settings.Game);
+        Assert.Equal(defaults.Notifications, settings.Notifications);
+        var warning = Assert.Single(warnings);
+        Assert.Contains("'" + setting + "'", warning, StringComparison.Ordinal);
     }
 
     [Fact]
