@@ -82,6 +82,12 @@ public sealed class EngineRuntime : IDisposable
 
     public bool NeverSleep { get; set; }
 
+    /// <summary>The desktop's clipboard; headless runs and tests keep the text in memory.</summary>
+    public IClipboardDevice Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Screen pictures of the window; null without one.</summary>
+    public IScreenCaptureDevice? ScreenCapture { get; set; }
+
     /// <summary>The active scene's reference resolution.</summary>
     public Vector2 ScreenSize => Scenes.ActiveScene.Orientation.ReferenceResolution();
 

@@ -20,7 +20,13 @@ internal sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>The developer tools: screenshot keys, cheat keys, view markers.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Set when the desktop's timer starts the game only to show this reminder.</summary>
+    public int? DeliverReminder { get; init; }
+
     public override string ToString() =>
         $"data-dir={DataDir ?? "(default)"}, scene={Scene ?? "(first)"}, script={Script ?? "(none)"}, "
-        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, microphone={Microphone ?? "(device)"}, verbose={Verbose}";
+        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, microphone={Microphone ?? "(device)"}, verbose={Verbose}, dev={Dev}";
 }

@@ -10,6 +10,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Game;
 using Pipa.Game.Core;
 using Pipa.Game.Services;
+using Pipa.Game.Services.Desktop;
 
 namespace Pipa;
 
@@ -76,7 +77,9 @@ internal static class Launcher
             int code;
             try
             {
-                code = Start(options, scenes, dataFolder, error);
+                code = options.DeliverReminder is { } reminder
+                    ? DeliverReminder(reminder, dataFolder, environment ?? Environment.GetEnvironmentVariable)
+                    : Start(options, scenes, dataFolder, error, environment ?? Environment.GetEnvironmentVariable);
             }
             catch (Exception ex)
             {
@@ -95,7 +98,7 @@ internal static class Launcher
         }
     }
 
-    private static int Start(LaunchOptions options, SceneRegistry scenes, string dataFolder, TextWriter error)
+    private static int Start(LaunchOptions options, SceneRegistry scenes, string dataFolder, TextWriter error, Func<string, string?> environment)
     {
         var startScene = options.Scene ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0].Name : Constants.SPLASH);
         if (!scenes.Contains(startScene))
@@ -157,7 +160,27 @@ internal static class Launcher
             Microphone = microphone,
         };
 
-        return DesktopHost.Run(host, scenes, runtime => PipaGame.Install(runtime, new GameServices { Settings = settings, AssetsFolder = assets }));
+        using var desktop = options.Headless ? null : new DesktopServices(dataFolder, settings, environment);
+        var services = desktop is null
+            ? new GameServices { Settings = settings, AssetsFolder = assets, DeveloperTools = options.Dev }
+            : new GameServices
+            {
+                Settings = settings,
+                AssetsFolder = assets,
+                DeveloperTools = options.Dev,
+                Notifications = desktop.Reminders,
+                KeepAwake = desktop.KeepAwake,
+            };
+        return DesktopHost.Run(host, scenes, runtime => PipaGame.Install(runtime, services));
+    }
+
+    /// <summary>The desktop's timer asks for one reminder: show it and go. No window, no game.</summary>
+    private static int DeliverReminder(int id, string dataFolder, Func<string, string?> environment)
+    {
+        var settings = ReadSettings(AssetsFolder, dataFolder);
+        using var notifier = DesktopServices.CreateNotifier(settings, environment);
+        ReminderDelivery.Deliver(dataFolder, settings.Notifications.ScheduleFile, id, notifier, DateTime.Now);
+        return ExitCodes.Ok;
     }
 
     private static GameSettings ReadSettings(string assets, string dataFolder)

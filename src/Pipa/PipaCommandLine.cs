@@ -40,10 +40,16 @@ internal static class PipaCommandLine
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window and no devices." };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the game's scenes and exit." };
         var verbose = new Option<bool>("--verbose") { Description = "Write the log to the console too." };
+        var dev = new Option<bool>("--dev") { Description = "For developers: screenshot keys (S, R, D, Z, + and -), cheat keys and view markers." };
+        var deliverReminder = new Option<int?>("--deliver-reminder")
+        {
+            HelpName = "ID",
+            Description = "Show reminder ID from the data folder's schedule as a desktop notification, then exit (the desktop's timer does this).",
+        };
 
         var root = new RootCommand("Pipa: look after a little creature that hatches from an egg.")
         {
-            dataDir, scene, script, screenshots, microphone, headless, listScenes, verbose,
+            dataDir, scene, script, screenshots, microphone, headless, listScenes, verbose, dev, deliverReminder,
         };
         root.SetAction(parsed => Launcher.Run(
             new LaunchOptions
@@ -56,6 +62,8 @@ internal static class PipaCommandLine
                 Microphone = parsed.GetValue(microphone),
                 ListScenes = parsed.GetValue(listScenes),
                 Verbose = parsed.GetValue(verbose),
+                Dev = parsed.GetValue(dev),
+                DeliverReminder = parsed.GetValue(deliverReminder),
             },
             scenes(),
             output,

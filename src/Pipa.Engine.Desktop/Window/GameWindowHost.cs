@@ -16,7 +16,7 @@ namespace Pipa.Engine.Desktop.Window;
 /// orientation, goes full screen on F11, feeds mouse, touch and keys to the engine, pauses the game when it
 /// loses the focus and runs the exit path when it closes. Frames are fixed at 60 a second.
 /// </summary>
-internal sealed class GameWindowHost : Game, IScriptHost
+internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCaptureDevice
 {
     public const string Title = "Pipa";
 
@@ -78,11 +78,14 @@ internal sealed class GameWindowHost : Game, IScriptHost
         // Touches arrive as touches; SDL's copies of them as mouse clicks would count every tap twice.
         SdlNative.SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
         SdlMouseButtons.Start();
+        SdlNative.AllowScreenSaver();
         WindowIcon.Apply(Window.Handle, options.AssetsFolder);
         fonts = new FontLibrary(Path.Combine(options.AssetsFolder, "fonts"));
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
         OffscreenRenderer.Install(session.Runtime, GraphicsDevice, renderer);
         screenshots = new ScreenshotWriter(GraphicsDevice);
+        session.Runtime.Clipboard = new SdlClipboard();
+        session.Runtime.ScreenCapture = this;
         var adapter = GraphicsDevice.Adapter;
         Log.Info("Window", $"Window {windowedSize.X}×{windowedSize.Y} on {adapter.Description} ({adapter.CurrentDisplayMode.Width}×{adapter.CurrentDisplayMode.Height} display).");
     }
@@ -294,6 +297,26 @@ internal sealed class GameWindowHost : Game, IScriptHost
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error("Window", $"The window screenshot could not be saved to {path}.", ex);
+        }
+    }
+
+    /// <summary>A screen picture the game asked for (a developer key): the scene as drawn, at its reference size.</summary>
+    public bool Capture(string path)
+    {
+        if (renderer is null || screenshots is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            screenshots.Save(renderer, session.Runtime.DrawList, CurrentLetterbox().Reference, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error("Window", $"The screen could not be saved to {path}.", ex);
+            return false;
         }
     }
 

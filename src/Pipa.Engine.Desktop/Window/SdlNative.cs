@@ -57,6 +57,33 @@ internal static unsafe class SdlNative
         return true;
     }
 
+    /// <summary>
+    /// Lets the screen blank as the desktop wishes: SDL holds it awake for as long as a window exists, but the game
+    /// holds it awake itself only while it is in front.
+    /// </summary>
+    public static void AllowScreenSaver()
+    {
+        if (TryGet("SDL_EnableScreenSaver", out var address))
+        {
+            ((delegate* unmanaged<void>)address)();
+        }
+    }
+
+    /// <summary>Puts UTF-8 text on the desktop's clipboard; false when SDL could not be reached or refused.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (!TryGet("SDL_SetClipboardText", out var address))
+        {
+            return false;
+        }
+
+        var bytes = NullTerminated(text);
+        fixed (byte* t = bytes)
+        {
+            return ((delegate* unmanaged<byte*, int>)address)(t) == 0;
+        }
+    }
+
     /// <summary>Calls <paramref name="filter"/> (a cdecl <c>int (void*, SDL_Event*)</c>) for every event SDL queues.</summary>
     public static bool AddEventWatch(nint filter)
     {

@@ -19,6 +19,14 @@ public static class PersistentManagers
         // AdvertisementManager has no guard against a second copy, so it is only made when none is alive,
         // like the others.
         EnsureOne<Services.Ads.AdvertisementManager>(nameof(Services.Ads.AdvertisementManager));
+        EnsureOne<Services.NotificationManager>(nameof(Services.NotificationManager));
+        EnsureOne<Services.InternetChecker>(nameof(Services.InternetChecker));
+        if (Services.GameServices.TryGetCurrent(out var services) && services.DeveloperTools)
+        {
+            EnsureOne<DevTools.Screenshot>(nameof(DevTools.Screenshot));
+            EnsureOne<DevTools.Test>("TESTING");
+            EnsureOne<DevTools.FrustumCorners>(nameof(DevTools.FrustumCorners));
+        }
     }
 
     private static void EnsureOne<T>(string name)

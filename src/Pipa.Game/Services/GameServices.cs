@@ -12,6 +12,8 @@ public sealed class GameServices
     private INotificationService? notifications;
     private IPermissionService? permissions;
     private IUrlOpener? urlOpener;
+    private IKeepAwake? keepAwake;
+    private Ads.INetworkState? networkState;
 
     public required GameSettings Settings { get; init; }
 
@@ -42,6 +44,23 @@ public sealed class GameServices
         set => urlOpener = value;
     }
 
+    /// <summary>Keeps the screen awake while the game is in front; by default nothing (headless, tests).</summary>
+    public IKeepAwake KeepAwake
+    {
+        get => keepAwake ?? throw new InvalidOperationException("The game's services were not installed into an engine yet.");
+        init => keepAwake = value;
+    }
+
+    /// <summary>The operating system's view of the network; by default <see cref="Ads.OsNetworkState"/>.</summary>
+    public Ads.INetworkState NetworkState
+    {
+        get => networkState ?? throw new InvalidOperationException("The game's services were not installed into an engine yet.");
+        init => networkState = value;
+    }
+
+    /// <summary>True when the developer tools are wanted (<c>--dev</c>); a player's start never has them.</summary>
+    public bool DeveloperTools { get; init; }
+
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, GameServices> Installed = new();
 
     /// <summary>The services of the engine running on this thread.</summary>
@@ -70,6 +89,8 @@ public sealed class GameServices
             runtime.DataFolder, services.Settings.Notifications, () => runtime.Clock.Now);
         services.permissions ??= new DesktopPermissionService(static () => Engine.Audio.Microphone.Devices.Length > 0);
         services.urlOpener ??= new DesktopUrlOpener();
+        services.keepAwake ??= new NoKeepAwake();
+        services.networkState ??= new Ads.OsNetworkState();
         Installed.AddOrUpdate(runtime, services);
     }
 }

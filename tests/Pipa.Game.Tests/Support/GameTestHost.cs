@@ -32,13 +32,21 @@ public sealed class GameTestHost : IDisposable
     /// <param name="settings">Game settings; the built-in defaults when null.</param>
     /// <param name="realNotifications">Use the game's own reminder schedule file instead of the recording fake.</param>
     /// <param name="extraScenes">Test scenes (portrait) added after the game's own, by name.</param>
+    /// <param name="notifications">A reminder service of the test's own in place of the recording fake.</param>
+    /// <param name="keepAwake">What holds the screen awake; nothing when null.</param>
+    /// <param name="network">The network state the game reads; the operating system's when null.</param>
+    /// <param name="developerTools">Start as with <c>--dev</c>.</param>
     public GameTestHost(
         IEnumerable<string>? stubScenes = null,
         string? dataFolder = null,
         DateTime? start = null,
         GameSettings? settings = null,
         bool realNotifications = false,
-        IReadOnlyDictionary<string, Action>? extraScenes = null)
+        IReadOnlyDictionary<string, Action>? extraScenes = null,
+        INotificationService? notifications = null,
+        IKeepAwake? keepAwake = null,
+        Pipa.Game.Services.Ads.INetworkState? network = null,
+        bool developerTools = false)
     {
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pipa-game-").FullName;
@@ -52,9 +60,15 @@ public sealed class GameTestHost : IDisposable
             BuildDrawList = false,
         });
 
-        Services = realNotifications
-            ? new GameServices { Settings = settings ?? new GameSettings(), Permissions = Permissions }
-            : new GameServices { Settings = settings ?? new GameSettings(), Notifications = Notifications, Permissions = Permissions };
+        Services = new GameServices
+        {
+            Settings = settings ?? new GameSettings(),
+            Permissions = Permissions,
+            Notifications = notifications ?? (realNotifications ? null! : Notifications),
+            KeepAwake = keepAwake ?? new NoKeepAwake(),
+            NetworkState = network ?? new Pipa.Game.Services.Ads.OsNetworkState(),
+            DeveloperTools = developerTools,
+        };
         PipaGame.Install(Runtime, Services);
         GameSounds.SetPlayer(Sounds.Add);
         Advertising.SetEntranceInterstitial(() => EntranceInterstitials++);
