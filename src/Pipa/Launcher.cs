@@ -48,13 +48,20 @@ internal static class Launcher
             return ExitCodes.Usage;
         }
 
-        // Two copies on one folder would both write the saved game, each over the other's.
-        using var instance = InstanceLock.TryTake(dataFolder, out var lockProblem);
-        if (instance is null)
+        // Two copies on one folder would both write the saved game, each over the other's. Showing a reminder
+        // writes no saved game, so the desktop's timer may do it beside a running game.
+        InstanceLock? instance = null;
+        if (options.DeliverReminder is null)
         {
-            error.WriteLine($"pipa: {lockProblem}.");
-            return ExitCodes.Usage;
+            instance = InstanceLock.TryTake(dataFolder, out var lockProblem);
+            if (instance is null)
+            {
+                error.WriteLine($"pipa: {lockProblem}.");
+                return ExitCodes.Usage;
+            }
         }
+
+        using var held = instance;
 
         var previousSink = Log.Sink;
         RotatingFileLog log;

@@ -149,6 +149,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(expected, resolved);
     }
 
+    [Fact]
+    public void The_desktop_s_timer_can_show_a_reminder_beside_a_running_game_and_developer_tools_are_an_option()
+    {
+        using (var running = InstanceLock.TryTake(temp.Path, out _))
+        {
+            Assert.NotNull(running);
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            // No session bus here: the reminder cannot show, and that is said in the log, not as a failure.
+            var code = PipaCommandLine.Run(["--data-dir", temp.Path, "--deliver-reminder", "4"], GalleryScenes.Create, output, error, static _ => null);
+
+            Assert.Equal(0, code);
+            Assert.Equal(string.Empty, error.ToString());
+            var log = File.ReadAllText(temp.File(RotatingFileLog.FileName));
+            Assert.Contains("Desktop notifications: not available", log, StringComparison.Ordinal);
+            Assert.Contains("Reminder 4 is no longer scheduled", log, StringComparison.Ordinal);
+        }
+
+        Assert.Contains("--dev", Run("--help").Output, StringComparison.Ordinal);
+    }
+
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
         var output = new StringWriter();

@@ -21,12 +21,14 @@ public static class DataFolderFiles
         GameSettings.OverrideFileName,
         LogFileName,
         LockFileName,
+        Desktop.ShownReminders.FileName,
         "cache",
         "screenshots",
+        "Screenshots",
     ];
 
-    // The saved game's temp and damaged copies, and the log's rotated ones.
-    private static readonly string[] Prefixes = ["prefs.", LogFileName + "."];
+    // The saved game's temp and damaged copies, the log's rotated ones, the shown reminders' temp file.
+    private static readonly string[] Prefixes = ["prefs.", LogFileName + ".", Desktop.ShownReminders.FileName + "."];
 
     /// <summary>
     /// True when <paramref name="fileName"/> (a plain name) is, or could become, one of the game's own files.
