@@ -1,31 +1,39 @@
 using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
+using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Scenes;
 using Pipa.Game.Scenes.MiniGames;
-using Pipa.Game.Scenes.Rooms;
 
 namespace Pipa.Game;
 
-/// <summary>Registers every scene builder, in the build order of <see cref="SceneNames"/>.</summary>
+/// <summary>
+/// Registers every scene builder: the rooms from the room catalogue, the other scenes from the list here, in
+/// the build order of <see cref="SceneNames"/>. A room the build order does not place goes after the others.
+/// </summary>
 internal static class GameScenes
 {
-    public static SceneRegistry Create()
+    public static SceneRegistry Create(RoomCatalog rooms)
     {
         var builders = new Dictionary<string, (ScreenOrientation Orientation, Action Build)>(StringComparer.Ordinal)
         {
             [Constants.SPLASH] = (ScreenOrientation.Portrait, SplashScene.Build),
             [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, FirstStartScene.Build),
             [Constants.GROWING_UP_ROOM] = (ScreenOrientation.Portrait, GrowingUpRoomScene.Build),
-            [Constants.LIVINGROOM] = (ScreenOrientation.Portrait, LivingRoomScene.Build),
-            [Constants.KITCHENROOM] = (ScreenOrientation.Portrait, KitchenRoomScene.Build),
-            [Constants.BATHROOM] = (ScreenOrientation.Portrait, BathRoomScene.Build),
-            [Constants.TOILETROOM] = (ScreenOrientation.Portrait, ToiletRoomScene.Build),
-            [Constants.BEDROOM] = (ScreenOrientation.Portrait, BedRoomScene.Build),
-            [Constants.GYMROOM] = (ScreenOrientation.Portrait, GymRoomScene.Build),
-            [Constants.PLAYGROUNDROOM] = (ScreenOrientation.Portrait, PlaygroundRoomScene.Build),
-            [Constants.STAGEROOM] = (ScreenOrientation.Portrait, StageRoomScene.Build),
             [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
         };
+
+        var roomsLeft = new List<RoomEntry>();
+        foreach (var room in rooms.Rooms)
+        {
+            if (SceneNames.IndexOf(room.Scene) >= 0)
+            {
+                builders[room.Scene] = (room.Orientation, room.Build);
+            }
+            else
+            {
+                roomsLeft.Add(room);
+            }
+        }
 
         // Only scenes that are built so far are registered; their build positions follow the game's order.
         var registry = new SceneRegistry();
@@ -35,6 +43,11 @@ internal static class GameScenes
             {
                 registry.Add(name, scene.Orientation, scene.Build);
             }
+        }
+
+        foreach (var room in roomsLeft)
+        {
+            registry.Add(room.Scene, room.Orientation, room.Build);
         }
 
         registry.Add(MiniGameSampleScene.NAME, ScreenOrientation.Portrait, MiniGameSampleScene.Build); // developers only: the mini-game shell's sample

@@ -6,6 +6,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
+using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Services;
 
 namespace Pipa.Game;
@@ -17,13 +18,25 @@ namespace Pipa.Game;
 public static class PipaGame
 {
     /// <summary>Every scene of the game, in build order (the splash first).</summary>
-    public static SceneRegistry CreateScenes() => GameScenes.Create();
+    public static SceneRegistry CreateScenes() => GameScenes.Create(RoomCatalog.Standard);
 
-    /// <summary>Installs the engine modules, the art and the outside-world services the game needs.</summary>
-    public static void Install(EngineRuntime runtime, GameServices services)
+    /// <summary>Every scene of the game with the rooms of <paramref name="rooms"/> (a test's extra room).</summary>
+    public static SceneRegistry CreateScenes(RoomCatalog rooms) => GameScenes.Create(rooms);
+
+    /// <summary>
+    /// Installs the engine modules, the art and the outside-world services the game needs; <paramref name="rooms"/>
+    /// replaces the standard rooms (for a test that adds one).
+    /// </summary>
+    public static void Install(EngineRuntime runtime, GameServices services, RoomCatalog? rooms = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(services);
+        runtime.MakeCurrent();
+        if (rooms is not null)
+        {
+            RoomCatalog.Install(rooms);
+        }
+
         GameClips.Preload(); // the sounds synthesise in the background while the art loads
         UiModule.Install(runtime);
         TweenModule.Install(runtime);

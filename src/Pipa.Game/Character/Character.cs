@@ -8,6 +8,7 @@ using Pipa.Engine.Persistence;
 using Pipa.Engine.Routines;
 using Pipa.Engine.Timing;
 using Pipa.Game.Core;
+using Pipa.Game.Rooms.Catalog;
 
 namespace Pipa.Game.Character;
 
@@ -30,12 +31,6 @@ public sealed class Character : PetCharacter
     public const string SLEEPY_TEXT = "Put me to bed, I am sleepy!";
 
     private static readonly EngineLocal<Character> Instance = new();
-
-    // Rooms where the pet is busy with the room's own activity and keeps quiet.
-    private static readonly string[] QuietRooms =
-    [
-        Constants.BEDROOM, Constants.KITCHENROOM, Constants.BATHROOM, Constants.TOILETROOM, Constants.WARDROBE,
-    ];
 
     /// <summary>Head and cheek hits since the last swoon.</summary>
     public float consecutiveHits;
@@ -142,7 +137,10 @@ public sealed class Character : PetCharacter
         Touch();
     }
 
-    private static float Need(string key) => Prefs.GetFloat(key, EnergyHandler.DEFAULT_ENERGY);
+    private static float Need(string key) => PetStats.Current.GetNeed(key);
+
+    // The pet keeps quiet where it is busy with the room's own work, and outside the rooms (the wardrobe).
+    private bool ComplainsHere() => RoomCatalog.Current.Find(sceneName) is { Quiet: false };
 
     private void IdleAction()
     {
@@ -152,7 +150,7 @@ public sealed class Character : PetCharacter
             return;
         }
 
-        if (IsIdle && Prefs.GetInt(Constants.IS_SLEEPING) != 1 && Array.IndexOf(QuietRooms, sceneName) < 0)
+        if (IsIdle && Prefs.GetInt(Constants.IS_SLEEPING) != 1 && ComplainsHere())
         {
             var count = CollectComplaints();
             var leavingAnyState = anim!.IsInTransition(0) && anim.GetAnimatorTransitionInfo(0).AnyState;

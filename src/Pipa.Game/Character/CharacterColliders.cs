@@ -1,21 +1,16 @@
 using Pipa.Engine.Core;
 using Pipa.Engine.Scenes;
 using Pipa.Game.Character.Rig;
-using Pipa.Game.Core;
+using Pipa.Game.Rooms.Catalog;
 
 namespace Pipa.Game.Character;
 
 /// <summary>
-/// Switches the pet's touch areas on in the rooms where the player may poke it, and off elsewhere (the
-/// kitchen's food and the bedroom's blanket need the touches for themselves).
+/// Switches the pet's touch areas on in the rooms whose catalogue entry lets the player poke it, and off
+/// elsewhere (the kitchen's food and the bedroom's blanket need the touches for themselves).
 /// </summary>
 public sealed class CharacterColliders : Behaviour
 {
-    private static readonly string[] TouchRooms =
-    [
-        Constants.LIVINGROOM, Constants.PLAYGROUNDROOM, Constants.GYMROOM, Constants.STAGEROOM, Constants.BATHROOM,
-    ];
-
     /// <summary>The touch areas; on a rig root left empty, the rig's own.</summary>
     public GameObject[] characterColliders = [];
 
@@ -26,7 +21,7 @@ public sealed class CharacterColliders : Behaviour
             characterColliders = [.. rig.Colliders.Values];
         }
 
-        var show = Array.IndexOf(TouchRooms, SceneManager.GetActiveScene().Name) >= 0;
+        var show = RoomCatalog.Current.Find(SceneManager.GetActiveScene().Name)?.PetTouchable == true;
         foreach (var collider in characterColliders)
         {
             if (EngineObject.IsAlive(collider))

@@ -15,6 +15,7 @@ using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms;
+using Pipa.Game.Rooms.Catalog;
 
 namespace Pipa.Game.Character;
 
@@ -31,13 +32,6 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
 
     /// <summary>Shown instead of a piece while the pet sleeps.</summary>
     public const string WAKE_ME_UP = "Wake me up";
-
-    // The rooms whose HUD can cover the pet with its level panels.
-    private static readonly string[] CareRooms =
-    [
-        Constants.LIVINGROOM, Constants.KITCHENROOM, Constants.BATHROOM, Constants.BEDROOM,
-        Constants.GYMROOM, Constants.STAGEROOM, Constants.PLAYGROUNDROOM,
-    ];
 
     // The states of the instrument and dance pieces; a piece that ends in one of them closes with applause.
     private static readonly string[] PieceStates =
@@ -273,7 +267,9 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
         audioSource.PlayOnAwake = false;
         anim = GetComponent<Animator>() ?? anim;
         sceneName = SceneManager.GetActiveScene().Name;
-        inCareRoom = Array.IndexOf(CareRooms, sceneName) >= 0;
+
+        // The rooms on the strip are those whose HUD can cover the pet with its level panels.
+        inCareRoom = RoomCatalog.Current.Find(sceneName)?.OnStrip == true;
         InstallLinks();
     }
 

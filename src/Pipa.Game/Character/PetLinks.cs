@@ -1,5 +1,6 @@
 using Pipa.Engine;
 using Pipa.Engine.Audio;
+using Pipa.Engine.Core;
 using Pipa.Engine.Particles;
 using Pipa.Engine.Persistence;
 using Pipa.Game.Core;

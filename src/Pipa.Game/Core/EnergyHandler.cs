@@ -3,6 +3,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Diagnostics;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.Routines;
+using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Services;
 
 namespace Pipa.Game.Core;
@@ -30,12 +31,11 @@ public sealed class EnergyHandler : Behaviour
     private const string LogCategory = "Needs";
 
     private static readonly EngineLocal<EnergyHandler> Instance = new();
-    private static readonly EngineLocal<Action> NeedsChangedHandlers = new();
 
     // The clock waits on real time: the needs follow the wall clock, not the game's time scale.
     private static readonly WaitForSecondsRealtime TimerWait = new(TIMER_INTERVAL);
 
-    /// <summary>The seven needs, in the order the clock walks them and the reminders are scheduled.</summary>
+    /// <summary>The needs of the room catalogue's rooms, in its order: the clock walks them and the reminders are scheduled so.</summary>
     public List<Energy> energyList = [];
 
     /// <summary>Lets the first pause report after creation pass: the platform sends one right after start.</summary>
@@ -48,16 +48,6 @@ public sealed class EnergyHandler : Behaviour
     {
         get => Instance.Value;
         private set => Instance.Value = value;
-    }
-
-    /// <summary>
-    /// Raised after a pass of the needs clock changed at least one need, so the HUD can refresh its need
-    /// buttons. Subscribers belong to the engine they subscribe in.
-    /// </summary>
-    public static event Action? NeedsChanged
-    {
-        add => NeedsChangedHandlers.Value += value;
-        remove => NeedsChangedHandlers.Value -= value;
     }
 
     /// <summary>Is the needs clock running (false while the app is in the background)?</summary>
@@ -73,16 +63,14 @@ public sealed class EnergyHandler : Behaviour
 
         instance = this;
         DontDestroyOnLoad(Transform.Root.GameObject);
-        energyList =
-        [
-            new Energy(Constants.LIVINGROOM_ENERGY, TimeSpan.FromMinutes(2)),
-            new Energy(Constants.BEDROOM_ENERGY, TimeSpan.FromMinutes(1)),
-            new Energy(Constants.BATHROOM_ENERGY, TimeSpan.FromMinutes(1)),
-            new Energy(Constants.KITCHENROOM_ENERGY, TimeSpan.FromMinutes(1)),
-            new Energy(Constants.GYMROOM_ENERGY, TimeSpan.FromMinutes(1)),
-            new Energy(Constants.PLAYGROUNDROOM_ENERGY, TimeSpan.FromMinutes(1)),
-            new Energy(Constants.STAGEROOM_ENERGY, TimeSpan.FromMinutes(2)),
-        ];
+        energyList = [];
+        foreach (var room in RoomCatalog.Current.Rooms)
+        {
+            if (room.Need is { } need)
+            {
+                energyList.Add(new Energy(need));
+            }
+        }
     }
 
     protected override void Start()
@@ -115,6 +103,8 @@ public sealed class EnergyHandler : Behaviour
     /// </summary>
     public void AddEnergy(string energyName, float energyValue)
     {
+        var stats = PetStats.Current;
+        var value = stats.GetNeed(energyName) + energyValue;
         foreach (var energy in energyList)
         {
             if (energy.energyValueString == energyName)
@@ -124,8 +114,7 @@ public sealed class EnergyHandler : Behaviour
         }
 
         Prefs.SetString(energyName + TIME_SUFFIX, NeedTime.Format(NeedTime.Now()));
-        var stored = Prefs.GetFloat(energyName, DEFAULT_ENERGY) + energyValue;
-        Prefs.SetFloat(energyName, ClampStored(stored));
+        stats.SetNeed(energyName, value);
     }
 
     /// <summary>Stops the needs clock and schedules the reminders: the game is going away.</summary>
@@ -152,25 +141,20 @@ public sealed class EnergyHandler : Behaviour
         var sleeping = Prefs.GetInt(Constants.IS_SLEEPING) == 1;
         foreach (var energy in energyList)
         {
-            var period = (float)energy.countdownTime.TotalMinutes;
-            var untilEmpty = (int)(period * energy.energyValue);
-            switch (energy.energyValueString)
+            if (energy.reminder is not { } reminder)
             {
-                case Constants.LIVINGROOM_ENERGY:
-                    notifications.SetNotification(1, title, "Let\u2019s have fun", untilEmpty + 5);
-                    break;
-                case Constants.BATHROOM_ENERGY:
-                    notifications.SetNotification(2, title, "I need to use the toilet", untilEmpty + 7);
-                    break;
-                case Constants.KITCHENROOM_ENERGY:
-                    notifications.SetNotification(4, title, "Come and feed me", untilEmpty + 6);
-                    break;
-                case Constants.BEDROOM_ENERGY when sleeping:
-                    notifications.SetNotification(3, title, "Wake me up", (int)((period * (MAX_ENERGY - energy.energyValue)) + 5));
-                    break;
-                case Constants.BEDROOM_ENERGY:
-                    notifications.SetNotification(3, title, "Put me to bed", untilEmpty + 8);
-                    break;
+                continue;
+            }
+
+            var period = (float)energy.countdownTime.TotalMinutes;
+            if (energy.risesWhileSleeping && sleeping && reminder.SleepingText is { } sleepingText)
+            {
+                var untilFull = (int)((period * (MAX_ENERGY - energy.energyValue)) + reminder.SleepingExtraMinutes);
+                notifications.SetNotification(reminder.Id, title, sleepingText, untilFull);
+            }
+            else
+            {
+                notifications.SetNotification(reminder.Id, title, reminder.Text, (int)(period * energy.energyValue) + reminder.ExtraMinutes);
             }
         }
 
@@ -180,28 +164,34 @@ public sealed class EnergyHandler : Behaviour
     /// <summary>The needs clock: one pass at once, then one every 15 seconds.</summary>
     public IEnumerator Timer()
     {
+        var stats = PetStats.Current;
         while (true)
         {
             var now = NeedTime.Now();
             var sleeping = Prefs.GetInt(Constants.IS_SLEEPING) == 1;
-            var changed = false;
             foreach (var energy in energyList)
             {
+                // The clock was set back while the game ran: the need goes on from now instead of waiting for it.
+                if (energy.date > now)
+                {
+                    energy.date = now;
+                    Prefs.SetString(energy.dateLastUpdated, NeedTime.Format(now));
+                }
+
                 if (now - energy.date > energy.countdownTime)
                 {
-                    energy.energyValue = Prefs.GetFloat(energy.energyValueString, DEFAULT_ENERGY);
+                    energy.energyValue = stats.GetNeed(energy.energyValueString);
 
                     // Whole periods in single precision; an exact half goes to the even neighbour.
                     var steps = MathF.Round(
                         (float)(now - energy.date).TotalMinutes / (float)energy.countdownTime.TotalMinutes,
                         MidpointRounding.ToEven);
-                    energy.energyValue = energy.energyValueString == Constants.BEDROOM_ENERGY && sleeping
+                    energy.energyValue = energy.risesWhileSleeping && sleeping
                         ? Math.Min(energy.energyValue + steps, MAX_ENERGY)
                         : Math.Max(energy.energyValue - steps, MIN_ENERGY);
                     energy.date = now;
                     Prefs.SetString(energy.dateLastUpdated, NeedTime.Format(now));
-                    Prefs.SetFloat(energy.energyValueString, energy.energyValue);
-                    changed = true;
+                    stats.SetNeed(energy.energyValueString, energy.energyValue);
                 }
 
                 // A fresh installation gets every need and its moment written on the first pass.
@@ -212,13 +202,8 @@ public sealed class EnergyHandler : Behaviour
 
                 if (!Prefs.HasKey(energy.energyValueString))
                 {
-                    Prefs.SetFloat(energy.energyValueString, energy.energyValue);
+                    stats.SetNeed(energy.energyValueString, energy.energyValue);
                 }
-            }
-
-            if (changed)
-            {
-                NeedsChangedHandlers.Value?.Invoke();
             }
 
             yield return TimerWait;
@@ -258,8 +243,6 @@ public sealed class EnergyHandler : Behaviour
         }
     }
 
-    private static float ClampStored(float value) => value >= MAX_ENERGY ? MAX_ENERGY : value <= MIN_ENERGY ? MIN_ENERGY : value;
-
     /// <summary>Starts the needs clock; a clock already running is stopped first, so only one ever runs.</summary>
     private void StartTimer()
     {
@@ -293,6 +276,12 @@ public sealed class EnergyHandler : Behaviour
         /// <summary>One point per period.</summary>
         public TimeSpan countdownTime;
 
+        /// <summary>The need fills instead of falling while the pet sleeps.</summary>
+        public bool risesWhileSleeping;
+
+        /// <summary>What to remind the player of when the game goes away; null for none.</summary>
+        public RoomReminder? reminder;
+
         public Energy(string energyKey, TimeSpan countdown)
         {
             countdownTime = countdown;
@@ -300,7 +289,24 @@ public sealed class EnergyHandler : Behaviour
             energyValueString = energyKey;
             var now = NeedTime.Now();
             date = NeedTime.Parse(Prefs.GetString(dateLastUpdated, NeedTime.Format(now)), now);
-            energyValue = Prefs.GetFloat(energyKey, DEFAULT_ENERGY);
+
+            // A moment in the future (the clock was set back, or the save came from another machine) would hold
+            // the need still until the wall clock caught up: the need goes on from now.
+            if (date > now)
+            {
+                Log.Warning(LogCategory, $"The saved moment of \"{energyKey}\" lies in the future; the need goes on from now.");
+                date = now;
+                Prefs.SetString(dateLastUpdated, NeedTime.Format(now));
+            }
+
+            energyValue = PetStats.Current.GetNeed(energyKey);
+        }
+
+        public Energy(RoomNeed need)
+            : this(need.Key, need.Period)
+        {
+            risesWhileSleeping = need.RisesWhileSleeping;
+            reminder = need.Reminder;
         }
     }
 }

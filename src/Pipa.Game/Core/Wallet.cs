@@ -79,7 +79,7 @@ public sealed class Wallet : Behaviour
         }
 
         // Counted wide so that a huge payment saturates instead of wrapping into a debt.
-        Prefs.SetInt(Constants.COINS, (int)Math.Min((long)GetAmount() + value, int.MaxValue));
+        PetStats.Current.SetCoins((long)GetAmount() + value);
         Prefs.Save();
     }
 
@@ -92,12 +92,12 @@ public sealed class Wallet : Behaviour
             return false;
         }
 
-        Prefs.SetInt(Constants.COINS, (int)Math.Min(left, int.MaxValue));
+        PetStats.Current.SetCoins(left);
         UpdateUI();
         return true;
     }
 
-    public int GetAmount() => Prefs.GetInt(Constants.COINS);
+    public int GetAmount() => PetStats.Current.Coins;
 
     /// <summary>Shows the balance in both counters; a counter the scene lacks is skipped.</summary>
     public void UpdateUI()

@@ -1,5 +1,4 @@
 using Pipa.Engine.Core;
-using Pipa.Engine.Persistence;
 
 namespace Pipa.Game.Core;
 
@@ -42,7 +41,7 @@ public sealed class XpLevel : Behaviour
     {
         instance = this;
         DontDestroyOnLoad(Transform.Root.GameObject);
-        xpValue = Prefs.GetInt(Constants.XP_LEVEL);
+        xpValue = PetStats.Current.Xp;
     }
 
     protected override void OnDestroy()
@@ -53,20 +52,21 @@ public sealed class XpLevel : Behaviour
         }
     }
 
-    /// <summary>Adds experience points, stores them (at most 6000) and tells the HUD.</summary>
+    /// <summary>Adds experience points (a negative amount takes some away), stores them (0 to 6000) and tells the HUD.</summary>
     public void IncreaseXpValue(int increaseValue)
     {
         xpLevel = GetXpLevel();
 
-        // Counted wide so that a huge reward cannot wrap around below zero.
-        xpValue = (int)Math.Min((long)Prefs.GetInt(Constants.XP_LEVEL) + increaseValue, Constants.MAX_XP_LEVEL);
-        Prefs.SetInt(Constants.XP_LEVEL, xpValue);
+        // Counted wide so that a huge reward cannot wrap around; the points never go below zero, whoever asks.
+        var stats = PetStats.Current;
+        stats.SetXp((long)stats.Xp + increaseValue);
+        xpValue = stats.Xp;
         XpChangedHandlers.Value?.Invoke(xpLevel, xpValue);
     }
 
     /// <summary>The level: whole hundreds of the stored points.</summary>
-    public int GetXpLevel() => (int)MathF.Floor(Prefs.GetInt(Constants.XP_LEVEL) / (float)POINTS_PER_LEVEL);
+    public int GetXpLevel() => PetStats.Current.Xp / POINTS_PER_LEVEL;
 
     /// <summary>How full the experience bar is: the points past the last whole hundred, 0 to 0.99.</summary>
-    public float GetXpValue() => Prefs.GetInt(Constants.XP_LEVEL) % POINTS_PER_LEVEL / (float)POINTS_PER_LEVEL;
+    public float GetXpValue() => PetStats.Current.Xp % POINTS_PER_LEVEL / (float)POINTS_PER_LEVEL;
 }

@@ -6,6 +6,7 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
 using Pipa.Game.Hud.Levels;
+using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Scenes;
 
 namespace Pipa.Game.Hud;
@@ -74,18 +75,6 @@ public static class HudPrefab
     public const string INFO_TEXT =
         "Pipa is a little friend who needs you!\nFeed, wash, play and cuddle every day.\n\n"
         + "Some pictures: Twemoji by Twitter, Inc. and contributors, CC-BY 4.0.\nFont: Quicksand, SIL Open Font License.";
-
-    /// <summary>The rooms on the strip, in the order a child walks through the house.</summary>
-    public static readonly IReadOnlyList<(string Scene, string Icon)> StripRooms =
-    [
-        (Constants.LIVINGROOM, "icons/home"),
-        (Constants.KITCHENROOM, "icons/food"),
-        (Constants.BATHROOM, "icons/bath"),
-        (Constants.BEDROOM, "icons/bed"),
-        (Constants.GYMROOM, "icons/gym"),
-        (Constants.PLAYGROUNDROOM, "icons/playground"),
-        (Constants.STAGEROOM, "icons/stage"),
-    ];
 
     private const float StripHeight = 236f;
     private const float SlotWidth = 160f;
@@ -231,30 +220,31 @@ public static class HudPrefab
             Small(shelf);
             shelf.RaycastTarget = false;
 
-            var contentWidth = (StripRooms.Count * SlotWidth) + 20f;
+            var rooms = StripRooms();
+            var contentWidth = (rooms.Count * SlotWidth) + 20f;
             var strip = buttons.AddScrollView(STRIP, AnchorPreset.StretchBottom, Vector2.Zero, new Vector2(0f, StripHeight), new Vector2(contentWidth, 0f));
             strip.MovementType = ScrollMovementType.Elastic;
             var content = strip.Content!;
             hud.scrollRectContent = content;
 
-            for (var i = 0; i < StripRooms.Count; i++)
+            for (var i = 0; i < rooms.Count; i++)
             {
-                var (scene, icon) = StripRooms[i];
-                var target = scene;
+                var room = rooms[i];
+                var target = room.Scene;
                 var x = 20f + (i * SlotWidth) + ((SlotWidth - 128f) / 2f);
-                var button = content.AddButton(RoomButtonName(scene), AnchorPreset.TopLeft, new Vector2(x, -14f), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), () => hud.OnButton_LoadLevel(target));
-                if (scene == sceneName)
+                var button = content.AddButton(RoomButtonName(room.Scene), AnchorPreset.TopLeft, new Vector2(x, -14f), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), () => hud.OnButton_LoadLevel(target));
+                if (room.Scene == sceneName)
                 {
                     ImageOf(button).Color = Sunny;
                 }
 
                 var rect = button.RectTransform;
 
-                // Children in the order the HUD reads them: 0 the face, 1 the percentage, 2 the fill, 3 the lock.
+                // The face; a room with a gauge lifts its icon above it.
                 var face = rect.AddStretched("Face");
-                Icon(face, "Icon", AnchorPreset.Center, new Vector2(0f, scene is Constants.GYMROOM or Constants.PLAYGROUNDROOM or Constants.STAGEROOM ? 10f : 24f), 80f, icon);
-                var needKey = NeedKey(scene);
-                if (needKey is null)
+                var gauged = room.GaugeOnStrip && room.Need is not null;
+                Icon(face, "Icon", AnchorPreset.Center, new Vector2(0f, gauged ? 24f : 10f), 80f, room.StripIcon!);
+                if (!gauged)
                 {
                     continue;
                 }
@@ -271,21 +261,11 @@ public static class HudPrefab
                 var padlock = Icon(rect, "Lock", AnchorPreset.TopRight, new Vector2(12f, 12f), 56f, "icons/lock");
                 padlock.GameObject.SetActive(false);
 
-                switch (scene)
-                {
-                    case Constants.LIVINGROOM:
-                        hud.livingRoomButton = button.GameObject;
-                        break;
-                    case Constants.KITCHENROOM:
-                        hud.kitchenRoomButton = button.GameObject;
-                        break;
-                    case Constants.BATHROOM:
-                        hud.bathRoomButton = button.GameObject;
-                        break;
-                    case Constants.BEDROOM:
-                        hud.bedRoomButton = button.GameObject;
-                        break;
-                }
+                var gauge = button.GameObject.AddComponent<NeedGauge>();
+                gauge.needKey = room.Need!.Key;
+                gauge.percentText = percent;
+                gauge.fill = fill;
+                hud.needGauges.Add(gauge);
             }
         }
 
@@ -436,14 +416,19 @@ public static class HudPrefab
             text.OutlineWidth = 4f;
         }
 
-        private static string? NeedKey(string scene) => scene switch
+        private static List<RoomEntry> StripRooms()
         {
-            Constants.LIVINGROOM => Constants.LIVINGROOM_ENERGY,
-            Constants.KITCHENROOM => Constants.KITCHENROOM_ENERGY,
-            Constants.BATHROOM => Constants.BATHROOM_ENERGY,
-            Constants.BEDROOM => Constants.BEDROOM_ENERGY,
-            _ => null,
-        };
+            var rooms = new List<RoomEntry>();
+            foreach (var room in RoomCatalog.Current.Rooms)
+            {
+                if (room.OnStrip)
+                {
+                    rooms.Add(room);
+                }
+            }
+
+            return rooms;
+        }
 
         private Image Icon(RectTransform parent, string name, AnchorPreset anchor, Vector2 position, float size, string sprite)
         {

@@ -28,23 +28,12 @@ namespace Pipa.Game.Hud;
 /// </summary>
 public sealed partial class UIButtonHandler : Behaviour
 {
-    /// <summary>Seconds between two steps of a counting need gauge.</summary>
-    public const float ENERGY_STEP_SECONDS = 0.015f;
-
     public const string WAKE_ME_UP = "Wake me up";
     public const string MICROPHONE_DENIED_MESSAGE = "Pipa can't hear you, you have to allow Microphone permission";
     public const string NO_MICROPHONE_MESSAGE = "Pipa can't hear you: no microphone was found. Ask a grown-up to plug one in.";
 
     private static readonly EngineLocal<UIButtonHandler> Instance = new();
-    private static readonly WaitForSeconds EnergyStep = new(ENERGY_STEP_SECONDS);
     private static readonly Regex WordBreak = new("([a-z])([A-Z])", RegexOptions.CultureInvariant);
-
-    // "0%" .. "100%", so that a counting gauge makes no new strings.
-    private static readonly string[] PercentTexts = MakePercentTexts();
-
-    private static readonly Color GaugeLow = Color.FromHex("#FF8A7A");
-    private static readonly Color GaugeMid = Color.FromHex("#FFD45C");
-    private static readonly Color GaugeHigh = Color.FromHex("#6CC36C");
 
     // The panels.
     public GameObject? UIButtons_Panel;
@@ -99,7 +88,10 @@ public sealed partial class UIButtonHandler : Behaviour
     public GameObject? purchaseItemPanelOkButton;
     public Text? purchaseItemPanelTitle;
 
-    // The room buttons that show a need: child 1 the percentage, child 2 the fill, child 3 the lock.
+    /// <summary>The need gauges of the room strip, one per room button that shows a need.</summary>
+    public List<NeedGauge> needGauges = [];
+
+    // The room buttons of the four care needs: child 1 the percentage, child 2 the fill, child 3 the lock.
     public GameObject? livingRoomButton;
     public GameObject? kitchenRoomButton;
     public GameObject? bathRoomButton;
@@ -170,9 +162,6 @@ public sealed partial class UIButtonHandler : Behaviour
     public bool isPotionCabinetOpen;
     public bool isPurchaseItemPanelOpen;
 
-    /// <summary>Set when the needs clock changed a need: the room buttons refresh on the next frame.</summary>
-    public bool updateButtonsTrigger;
-
     /// <summary>Seconds the microphone button stays locked after a press.</summary>
     public float spamPreventTime = 1f;
 
@@ -235,17 +224,20 @@ public sealed partial class UIButtonHandler : Behaviour
         {
             _content = _sr.Content;
         }
+
+        livingRoomButton ??= RoomButton(Constants.LIVINGROOM_ENERGY);
+        kitchenRoomButton ??= RoomButton(Constants.KITCHENROOM_ENERGY);
+        bathRoomButton ??= RoomButton(Constants.BATHROOM_ENERGY);
+        bedRoomButton ??= RoomButton(Constants.BEDROOM_ENERGY);
     }
 
     protected override void OnEnable()
     {
-        EnergyHandler.NeedsChanged += OnNeedsChanged;
         XpLevel.XpChanged += OnXpLevelChanged;
     }
 
     protected override void OnDisable()
     {
-        EnergyHandler.NeedsChanged -= OnNeedsChanged;
         XpLevel.XpChanged -= OnXpLevelChanged;
     }
 
@@ -292,7 +284,6 @@ public sealed partial class UIButtonHandler : Behaviour
 
         AddUnlockableItemsToList();
         timer = spamPreventTime;
-        StartCoroutine(UpdateButtonEnergy(0f, 0f, null));
         OnStartPlaceMiniPlayer();
         audioSource ??= GetComponent<AudioSource>();
         OnStartCenterLevels();
@@ -318,12 +309,6 @@ public sealed partial class UIButtonHandler : Behaviour
     {
         timer -= Time.DeltaTime;
         isInteractable = timer <= 0f;
-
-        if (updateButtonsTrigger)
-        {
-            StartCoroutine(UpdateButtonEnergy(0f, 0f, null));
-            updateButtonsTrigger = false;
-        }
 
         // The strip's place is taken as every touch on the HUD begins, before a room button leaves the scene.
         if (Input.TouchCount > 0 && scrollRectContent is not null)
@@ -369,7 +354,7 @@ public sealed partial class UIButtonHandler : Behaviour
 
         if (loadingText is not null)
         {
-            loadingText.Value = PercentText(progress * 100f);
+            loadingText.Value = NeedGauge.PercentText(progress * 100f);
         }
     }
 
@@ -394,57 +379,49 @@ public sealed partial class UIButtonHandler : Behaviour
     partial void OnXpChanged();
 
     /// <summary>
-    /// Adds <paramref name="amount"/> to the need under <paramref name="needKey"/>: its room button (none for
-    /// needs without one) counts from the old value to the new one, and the need is stored with its moment.
+    /// Adds <paramref name="amount"/> to the need under <paramref name="needKey"/> and stores it with its moment;
+    /// the need's gauge on the strip counts from the old value to the new one. The room button is the Part's
+    /// way of naming the gauge; the gauge of the need itself counts, whichever button is given.
     /// </summary>
     public void AddEnergy(string needKey, GameObject? roomButton, float amount)
     {
-        var old = Prefs.GetFloat(needKey, EnergyHandler.DEFAULT_ENERGY);
-        var value = Math.Min(old + amount, EnergyHandler.MAX_ENERGY);
-        if (value <= 0f)
+        if (EnergyHandler.instance is { } needs)
         {
-            value = 0f;
+            needs.AddEnergy(needKey, amount);
         }
-
-        StartCoroutine(UpdateButtonEnergy(old, value, roomButton));
-        EnergyHandler.instance?.AddEnergy(needKey, amount);
     }
 
     /// <summary>
-    /// Without a button: shows every need on its room button. With one: counts that button's gauge from
+    /// Without a button: shows every need on its room button at once. With one: counts that button's gauge from
     /// <paramref name="start"/> to <paramref name="end"/>, a point each 0.015 s.
     /// </summary>
     public IEnumerator UpdateButtonEnergy(float start, float end, GameObject? button)
     {
-        if (button is null)
+        foreach (var gauge in needGauges)
         {
-            ShowNeed(livingRoomButton, Constants.LIVINGROOM_ENERGY);
-            ShowNeed(kitchenRoomButton, Constants.KITCHENROOM_ENERGY);
-            ShowNeed(bathRoomButton, Constants.BATHROOM_ENERGY);
-            ShowNeed(bedRoomButton, Constants.BEDROOM_ENERGY);
-            yield return null;
-            yield break;
+            if (button is null)
+            {
+                gauge.Show(PetStats.Current.GetNeed(gauge.needKey));
+            }
+            else if (gauge.Button == button)
+            {
+                yield return gauge.StartCoroutine(gauge.Count(start, end));
+            }
+        }
+    }
+
+    /// <summary>The room button that shows the need <paramref name="needKey"/>, or null when the strip has none.</summary>
+    public GameObject? RoomButton(string needKey)
+    {
+        foreach (var gauge in needGauges)
+        {
+            if (gauge.needKey == needKey)
+            {
+                return gauge.Button;
+            }
         }
 
-        var v = start;
-        if (start < end)
-        {
-            while (v <= end)
-            {
-                WriteGauge(button, PercentText(MathF.Ceiling(v)), v / 100f);
-                yield return EnergyStep;
-                v += 1f;
-            }
-        }
-        else
-        {
-            while (v >= end)
-            {
-                WriteGauge(button, PercentText(MathF.Ceiling(v)), v / 100f);
-                yield return EnergyStep;
-                v -= 1f;
-            }
-        }
+        return null;
     }
 
     /// <summary>
@@ -601,58 +578,6 @@ public sealed partial class UIButtonHandler : Behaviour
             panel.SetActive(trigger is HudPanel.OPEN or Constants.OPEN_PANEL);
         }
     }
-
-    /// <summary>Red when empty, yellow at half, green when full.</summary>
-    internal static Color GaugeColor(float fill)
-    {
-        fill = Math.Clamp(fill, 0f, 1f);
-        return fill < 0.5f ? Color.Lerp(GaugeLow, GaugeMid, fill * 2f) : Color.Lerp(GaugeMid, GaugeHigh, (fill - 0.5f) * 2f);
-    }
-
-    private static string PercentText(float value)
-    {
-        var whole = MathF.Round(value, MidpointRounding.ToEven);
-        return whole >= 0f && whole <= 100f ? PercentTexts[(int)whole] : ((int)whole).ToString(CultureInfo.InvariantCulture) + "%";
-    }
-
-    private static string[] MakePercentTexts()
-    {
-        var texts = new string[101];
-        for (var i = 0; i < texts.Length; i++)
-        {
-            texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
-        }
-
-        return texts;
-    }
-
-    private static void ShowNeed(GameObject? button, string needKey)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        var value = Prefs.GetFloat(needKey, EnergyHandler.DEFAULT_ENERGY);
-        WriteGauge(button, PercentText(value), value / 100f);
-    }
-
-    private static void WriteGauge(GameObject button, string text, float fill)
-    {
-        var transform = button.Transform;
-        if (transform.ChildCount > 1 && transform.GetChild(1).GameObject.GetComponent<Text>() is { } label)
-        {
-            label.Value = text;
-        }
-
-        if (transform.ChildCount > 2 && transform.GetChild(2).GameObject.GetComponent<Image>() is { } image)
-        {
-            image.FillAmount = fill;
-            image.Color = GaugeColor(fill);
-        }
-    }
-
-    private void OnNeedsChanged() => updateButtonsTrigger = true;
 
     private void ShowMessage(string message) => ShowItemPurchasePanel(string.Empty, false, message);
 

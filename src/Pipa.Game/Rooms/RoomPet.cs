@@ -1,4 +1,5 @@
 using Pipa.Engine.Animation;
+using Pipa.Engine.Core;
 using Pipa.Engine.Persistence;
 using Pipa.Game.Core;
 using Pipa.Game.Services;

@@ -1,3 +1,4 @@
+using Pipa.Engine.Core;
 using Pipa.Game.Core;
 
 namespace Pipa.Game.Services;

@@ -45,7 +45,7 @@ public sealed class NeedsClockTests : IDisposable
     {
         var refreshes = 0;
         game.LoadScene(GameTestHost.EmptyRoom);
-        game.Call(() => EnergyHandler.NeedsChanged += () => refreshes++);
+        game.Call(() => PetStats.Current.Changed += (_, _, _) => refreshes++);
 
         game.Run(10 * 60f, frameSeconds: 0.25f);
 
@@ -106,21 +106,30 @@ public sealed class NeedsClockTests : IDisposable
     }
 
     [Fact]
-    public void TimeMovedBackwardsAppliesNothingUntilAPeriodHasPassedAgain()
+    public void AClockSetBackWhilePlayingLetsTheNeedsGoOnFromTheNewNow()
     {
         game.Prefs.SetFloat(Constants.KITCHENROOM_ENERGY, 70f);
         game.LoadScene(GameTestHost.EmptyRoom);
-        var stamped = StoredMoment(Constants.KITCHENROOM_ENERGY);
 
+        // An hour back: the needs do not wait an hour for the clock to catch up with their moments.
         game.Clock.Set(game.Clock.Now.AddHours(-1));
         game.Run(5 * 60f, frameSeconds: 0.5f);
-        Assert.Equal(70f, game.Prefs.GetFloat(Constants.KITCHENROOM_ENERGY));
-        Assert.Equal(stamped, StoredMoment(Constants.KITCHENROOM_ENERGY));
+        Assert.InRange(game.Prefs.GetFloat(Constants.KITCHENROOM_ENERGY), 65f, 67f);
+        Assert.InRange(StoredMoment(Constants.KITCHENROOM_ENERGY), game.Clock.Now.AddSeconds(-76), game.Clock.Now);
+    }
 
-        // Back past the stamped moment by seven minutes: the next pass applies the seven steps.
-        game.Clock.Set(stamped.AddMinutes(7));
-        game.Run(16f, frameSeconds: 0.5f);
-        Assert.Equal(63f, game.Prefs.GetFloat(Constants.KITCHENROOM_ENERGY));
+    [Fact]
+    public void ASavedMomentInTheFutureCountsAsNow()
+    {
+        // A save from a machine whose clock ran a day ahead.
+        var future = game.Clock.Now.AddDays(1);
+        game.Prefs.SetFloat(Constants.KITCHENROOM_ENERGY, 70f);
+        game.Prefs.SetString(Constants.KITCHENROOM_ENERGY + EnergyHandler.TIME_SUFFIX, NeedTime.Format(future));
+        game.LoadScene(GameTestHost.EmptyRoom);
+
+        Assert.InRange(StoredMoment(Constants.KITCHENROOM_ENERGY), game.Clock.Now.AddSeconds(-1), game.Clock.Now);
+        game.Run(5 * 60f, frameSeconds: 0.5f);
+        Assert.InRange(game.Prefs.GetFloat(Constants.KITCHENROOM_ENERGY), 65f, 67f);
     }
 
     [Theory]

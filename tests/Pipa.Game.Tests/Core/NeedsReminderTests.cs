@@ -37,12 +37,12 @@ public sealed class NeedsReminderTests : IDisposable
         Assert.Equal(
             [
                 (1, "Pipa", "Let\u2019s have fun", 86),
-                (3, "Pipa", bedroomText, bedroomDelay),
                 (2, "Pipa", "I need to use the toilet", 27),
+                (3, "Pipa", bedroomText, bedroomDelay),
                 (4, "Pipa", "Come and feed me", 6),
                 (5, "Pipa", "I miss you, come back", 4320),
             ],
-            game.Notifications.Calls);
+            game.Notifications.Calls.OrderBy(call => call.Id));
     }
 
     [Fact]

@@ -63,9 +63,9 @@ public sealed class HudStartUpTests : IDisposable
     [Fact]
     public void TheGaugesGoFromRedThroughYellowToGreen()
     {
-        var empty = UIButtonHandler.GaugeColor(0f);
-        var half = UIButtonHandler.GaugeColor(0.5f);
-        var full = UIButtonHandler.GaugeColor(1f);
+        var empty = NeedGauge.GaugeColor(0f);
+        var half = NeedGauge.GaugeColor(0.5f);
+        var full = NeedGauge.GaugeColor(1f);
 
         Assert.True(empty.R > empty.G, "an empty gauge is red");
         Assert.True(half.R > 0.9f && half.G > 0.75f, "a half gauge is yellow");

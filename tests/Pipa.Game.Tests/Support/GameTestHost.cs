@@ -6,6 +6,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.Timing;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
+using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Services;
 
 namespace Pipa.Game.Tests.Support;
@@ -36,6 +37,7 @@ public sealed class GameTestHost : IDisposable
     /// <param name="keepAwake">What holds the screen awake; nothing when null.</param>
     /// <param name="network">The network state the game reads; the operating system's when null.</param>
     /// <param name="developerTools">Start as with <c>--dev</c>.</param>
+    /// <param name="rooms">The house's rooms; the game's own when null.</param>
     public GameTestHost(
         IEnumerable<string>? stubScenes = null,
         string? dataFolder = null,
@@ -46,14 +48,15 @@ public sealed class GameTestHost : IDisposable
         INotificationService? notifications = null,
         IKeepAwake? keepAwake = null,
         Pipa.Game.Services.Ads.INetworkState? network = null,
-        bool developerTools = false)
+        bool developerTools = false,
+        RoomCatalog? rooms = null)
     {
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pipa-game-").FullName;
         Clock = new ManualClock(start ?? DefaultStart);
         Host = new HeadlessHost(new EngineOptions
         {
-            Scenes = BuildRegistry(stubScenes ?? [], extraScenes),
+            Scenes = BuildRegistry(rooms ?? RoomCatalog.Standard, stubScenes ?? [], extraScenes),
             DataFolder = DataFolder,
             Clock = Clock,
             RandomSeed = 1,
@@ -69,7 +72,7 @@ public sealed class GameTestHost : IDisposable
             NetworkState = network ?? new Pipa.Game.Services.Ads.OsNetworkState(),
             DeveloperTools = developerTools,
         };
-        PipaGame.Install(Runtime, Services);
+        PipaGame.Install(Runtime, Services, rooms);
         GameSounds.SetPlayer(Sounds.Add);
         Advertising.SetEntranceInterstitial(() => EntranceInterstitials++);
     }
@@ -168,9 +171,9 @@ public sealed class GameTestHost : IDisposable
         }
     }
 
-    private static SceneRegistry BuildRegistry(IEnumerable<string> stubScenes, IReadOnlyDictionary<string, Action>? extraScenes)
+    private static SceneRegistry BuildRegistry(RoomCatalog rooms, IEnumerable<string> stubScenes, IReadOnlyDictionary<string, Action>? extraScenes)
     {
-        var game = PipaGame.CreateScenes();
+        var game = PipaGame.CreateScenes(rooms);
         var stubs = new HashSet<string>(stubScenes, StringComparer.Ordinal);
         var registry = new SceneRegistry();
 
@@ -184,6 +187,15 @@ public sealed class GameTestHost : IDisposable
             else if (stubs.Contains(name))
             {
                 registry.Add(name, ScreenOrientation.Portrait, () => BuildStub(name));
+            }
+        }
+
+        // Then the game's scenes that the build order does not place (a room that only the catalogue knows).
+        foreach (var scene in game.BuildOrder)
+        {
+            if (!registry.Contains(scene.Name) && extraScenes?.ContainsKey(scene.Name) != true)
+            {
+                registry.Add(scene.Name, scene.Orientation, scene.Build);
             }
         }
 

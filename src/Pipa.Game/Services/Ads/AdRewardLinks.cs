@@ -1,3 +1,4 @@
+using Pipa.Engine.Core;
 using Pipa.Engine.Diagnostics;
 using Pipa.Game.Core;
 

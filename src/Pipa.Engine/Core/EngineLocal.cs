@@ -1,12 +1,11 @@
 using System.Runtime.CompilerServices;
-using Pipa.Engine;
 
-namespace Pipa.Game.Core;
+namespace Pipa.Engine.Core;
 
 /// <summary>
-/// A value kept once per running engine. The game's "one of each" managers (<c>EnergyHandler.instance</c>,
-/// <c>Wallet.instance</c>, …) and their static hooks live in one of these rather than in a plain static
-/// field, so that tests running several engines side by side never see each other's managers.
+/// A value kept once per running engine. Managers that the rest of a game reaches as "the one of its kind"
+/// live in one of these rather than in a plain static field, so that tests running several engines side by
+/// side never see each other's managers.
 /// </summary>
 /// <remarks>Reading needs no allocation; the first write per engine creates its slot.</remarks>
 public sealed class EngineLocal<T>
