@@ -20,6 +20,8 @@ internal static class GameScenes
             [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, FirstStartScene.Build),
             [Constants.GROWING_UP_ROOM] = (ScreenOrientation.Portrait, GrowingUpRoomScene.Build),
             [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
+            [Constants.MINIGAMES] = (ScreenOrientation.Portrait, MiniGamesScene.Build),
+            [Constants.MINI_GAME_3] = (ScreenOrientation.Portrait, MiniGame3Scene.Build),
         };
 
         var roomsLeft = new List<RoomEntry>();

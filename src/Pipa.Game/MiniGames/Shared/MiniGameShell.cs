@@ -160,6 +160,14 @@ public sealed class MiniGameShell : Behaviour
         Resumed?.Invoke();
     }
 
+    /// <summary>Closes the pause panel and its question without going on (the game is leaving for a menu or a result).</summary>
+    public void ClosePause()
+    {
+        quitPanel?.SetActive(false);
+        pausePanel?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
     /// <summary>Asks whether to leave the game for its menu.</summary>
     public void OnButton_Quit()
     {
@@ -171,9 +179,7 @@ public sealed class MiniGameShell : Behaviour
     public void OnButton_QuitYes()
     {
         PlayButtonSound();
-        quitPanel?.SetActive(false);
-        pausePanel?.SetActive(false);
-        Time.TimeScale = 1f;
+        ClosePause();
         onQuitToMenu?.Invoke();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Game.Core;
+using Pipa.Game.MiniGames.Hub;
 using Pipa.Game.Rooms;
 
 namespace Pipa.Game.Scenes.Rooms;
@@ -23,7 +24,8 @@ public static class LivingRoomScene
 
     public static void Build()
     {
-        RoomScene.Build(Constants.LIVINGROOM, Art);
+        var parts = RoomScene.Build(Constants.LIVINGROOM, Art);
+        MiniGamesEntry.Add(parts.RoomCanvas);
         new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
     }
 }
