@@ -48,7 +48,7 @@ internal static class MiniGameRecipes
             G4:0.5 B4 D5:1 B4:0.5 D5 G5:1 | E5:0.5 D5 C5:1 E5:0.5 C5 A4:1 | D5:0.5 B4 G4:1 A4:0.5 B4 C5:1 | B4:1 A4 G4:2 |
             G4:0.5 B4 D5:1 E5:0.5 F#5 G5:1 | A5:0.5 G5 E5:1 C5:0.5 E5 G5:1 | F#5:0.5 E5 D5:1 C5:0.5 A4 F#4:1 | G4:3 r:1
             """, ["G3+B3+D4", "C4+E4+G4", "G3+B3+D4", "D4+F#4+A4", "G3+B3+D4", "A3+C4+E4", "D4+F#4+A4", "G3+B3+D4"], ["G1", "C2", "G1", "D2", "G1", "A1", "D2", "G1"])),
-        new(MemoryMusic, SoundKind.MusicLoop, random => ArcadeLoop(random, 96, Instruments.MusicBox(), """
+        new(MemoryMusic, SoundKind.MusicLoop, random => ArcadeLoop(random, 100, Instruments.MusicBox(), """
             C5:1 E5 G5 E5 | F5:1 A5 G5:2 | E5:1 G5 C6 B5 | A5:2 G5:2 |
             F5:1 A5 C6 A5 | G5:1 E5 D5:2 | E5:1 D5 C5 D5 | C5:4
             """, ["C4+E4+G4", "F4+A4+C5", "C4+E4+G4", "F4+A4+C5", "F4+A4+C5", "C4+E4+G4", "G3+B3+D4", "C4+E4+G4"], ["C2", "F2", "C2", "F2", "F2", "C2", "G1", "C2"], drums: false)),
@@ -111,23 +111,29 @@ internal static class MiniGameRecipes
         return sequence.Render(0.4);
     }
 
-    /// <summary>Eight bars of a cheerful arcade tune: the lead, chords on a soft piano, a bouncing bass and, unless asked not to, light drums.</summary>
+    /// <summary>
+    /// Sixteen bars of a cheerful arcade tune: an eight-bar tune played twice (the second time doubled an
+    /// octave up on a soft whistle), chords on a soft piano, a bouncing bass and, unless asked not to, light drums.
+    /// </summary>
     private static float[] ArcadeLoop(SynthRandom random, double tempo, NoteRenderer lead, string melody, string[] chords, string[] roots, bool drums = true)
     {
-        const int Bars = 8;
+        const int Bars = 16;
+        const int Half = 8;
         var tune = new Sequence(tempo);
         var harmony = new Sequence(tempo);
         var beat = new Sequence(tempo);
         tune.AddPhrase(lead, melody, 0, 0, 0.8f);
+        tune.AddPhrase(lead, melody, Half * 4, 0, 0.8f);
+        tune.AddPhrase(Instruments.Whistle(), melody, Half * 4, 12, 0.25f);
 
         var keys = Instruments.ElectricPiano(0.8);
         var bass = Instruments.Bass(600);
         for (var bar = 0; bar < Bars; bar++)
         {
             var b = bar * 4.0;
-            Instruments.Chord(harmony, keys, b, chords[bar], 1.6, 0.55f);
-            Instruments.Chord(harmony, keys, b + 2, chords[bar], 1.6, 0.45f);
-            var root = Note.Parse(roots[bar]);
+            Instruments.Chord(harmony, keys, b, chords[bar % Half], 1.6, 0.55f);
+            Instruments.Chord(harmony, keys, b + 2, chords[bar % Half], 1.6, 0.45f);
+            var root = Note.Parse(roots[bar % Half]);
             for (var step = 0; step < 4; step++)
             {
                 harmony.Add(bass, b + step, 0.45, step % 2 == 0 ? root + 12 : root + 19, 0.8f);

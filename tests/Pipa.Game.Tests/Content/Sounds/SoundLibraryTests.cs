@@ -36,11 +36,11 @@ public sealed class SoundLibraryTests(RenderedSounds rendered) : IClassFixture<R
         Assert.Equal(SoundLibrary.Recipes.Count, SoundLibrary.Recipes.Select(r => r.Name).Distinct().Count());
 
     [Fact]
-    public void Only_the_two_music_pieces_loop()
+    public void Only_the_music_pieces_loop()
     {
         var looping = rendered.All.Values.Where(s => s.Loop).Select(s => s.Name).Order();
 
-        Assert.Equal(["backgroundMusic", "sleep"], looping);
+        Assert.Equal(["backgroundMusic", "blocksMusic", "memoryMusic", "paddleMusic", "sleep", "snakeMusic"], looping);
     }
 
     [Theory]
