@@ -20,8 +20,8 @@ internal sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
-    /// <summary>The developer tools: screenshot keys, cheat keys, view markers.</summary>
-    public bool Dev { get; init; }
+    /// <summary>The developer tools asked for with <c>--dev</c>.</summary>
+    public Game.DevTools.DeveloperTools Dev { get; init; }
 
     /// <summary>Set when the desktop's timer starts the game only to show this reminder.</summary>
     public int? DeliverReminder { get; init; }

@@ -40,7 +40,12 @@ internal static class PipaCommandLine
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window and no devices." };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the game's scenes and exit." };
         var verbose = new Option<bool>("--verbose") { Description = "Write the log to the console too." };
-        var dev = new Option<bool>("--dev") { Description = "For developers: screenshot keys (S, R, D, Z, + and -), cheat keys and view markers." };
+        var dev = new Option<Game.DevTools.DeveloperTools>("--dev")
+        {
+            HelpName = "TOOLS",
+            Description = "For developers: 'screenshots' (S, R, D, Z save and number screenshots; + and - change the speed) "
+                + "or 'cheats' (start at home with plenty of coins; keys for experience, needs, coins and a reset).",
+        };
         var deliverReminder = new Option<int?>("--deliver-reminder")
         {
             HelpName = "ID",

@@ -169,6 +169,7 @@ public sealed class CommandLineTests : IDisposable
         }
 
         Assert.Contains("--dev", Run("--help").Output, StringComparison.Ordinal);
+        Assert.Equal(2, Run("--headless", "--data-dir", temp.Path, "--dev", "everything").Code);
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)

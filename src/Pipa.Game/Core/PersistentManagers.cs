@@ -21,11 +21,15 @@ public static class PersistentManagers
         EnsureOne<Services.Ads.AdvertisementManager>(nameof(Services.Ads.AdvertisementManager));
         EnsureOne<Services.NotificationManager>(nameof(Services.NotificationManager));
         EnsureOne<Services.InternetChecker>(nameof(Services.InternetChecker));
-        if (Services.GameServices.TryGetCurrent(out var services) && services.DeveloperTools)
+        switch (Services.GameServices.TryGetCurrent(out var services) ? services.DeveloperTools : DevTools.DeveloperTools.None)
         {
-            EnsureOne<DevTools.Screenshot>(nameof(DevTools.Screenshot));
-            EnsureOne<DevTools.Test>("TESTING");
-            EnsureOne<DevTools.FrustumCorners>(nameof(DevTools.FrustumCorners));
+            case DevTools.DeveloperTools.Screenshots:
+                EnsureOne<DevTools.Screenshot>(nameof(DevTools.Screenshot));
+                EnsureOne<DevTools.FrustumCorners>(nameof(DevTools.FrustumCorners));
+                break;
+            case DevTools.DeveloperTools.Cheats:
+                EnsureOne<DevTools.Test>("TESTING");
+                break;
         }
     }
 

@@ -58,8 +58,8 @@ public sealed class GameServices
         init => networkState = value;
     }
 
-    /// <summary>True when the developer tools are wanted (<c>--dev</c>); a player's start never has them.</summary>
-    public bool DeveloperTools { get; init; }
+    /// <summary>The developer tools wanted (<c>--dev</c>); a player's start has none.</summary>
+    public DevTools.DeveloperTools DeveloperTools { get; init; }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, GameServices> Installed = new();
 

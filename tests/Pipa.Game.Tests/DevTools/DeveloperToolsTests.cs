@@ -23,26 +23,25 @@ public sealed class DeveloperToolsTests
     }
 
     [Fact]
-    public void With_the_tools_the_game_starts_at_home_with_plenty_of_coins_and_the_picture_number_survives_a_restart()
+    public void The_screenshot_keys_number_their_pictures_inside_the_data_folder_across_restarts_and_wipe_nothing()
     {
         var folder = Directory.CreateTempSubdirectory("pipa-dev-").FullName;
         try
         {
-            using (var game = new GameTestHost(dataFolder: folder, developerTools: true))
+            using (var game = new GameTestHost(dataFolder: folder, developerTools: DeveloperTools.Screenshots))
             {
-                game.Host.LoadScene(GameTestHost.EmptyRoom);
+                game.LoadScene(GameTestHost.EmptyRoom);
+                game.Prefs.SetInt(Constants.COINS, 12);
                 game.Step(3);
-                Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
-                Assert.Equal(99999, game.Prefs.GetInt(Constants.COINS));
-                Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
                 Assert.NotNull(game.Find("Screenshoot"));
-                Assert.NotNull(game.Find("TESTING"));
+                Assert.Null(game.FindObjectOfType<Test>());
 
                 // R at the first picture keeps it there; D moves on; the picture folder is inside the data folder.
                 Press(game, Key.R);
                 Assert.Equal(1, game.Call(static () => Screenshot.instance!.startNumber));
                 Press(game, Key.D);
                 Press(game, Key.D);
+                Assert.Equal(12, game.Prefs.GetInt(Constants.COINS));
                 var screenshot = game.Call(static () => Screenshot.instance!);
                 Assert.Equal(Path.Combine(folder, "Screenshots", "720x1280_Tall"), game.Call(() => screenshot.Folder));
 
@@ -55,8 +54,8 @@ public sealed class DeveloperToolsTests
                 Assert.Equal(2f, game.Call(static () => Engine.Timing.Time.TimeScale));
             }
 
-            using var again = new GameTestHost(dataFolder: folder, developerTools: true);
-            again.Host.LoadScene(GameTestHost.EmptyRoom);
+            using var again = new GameTestHost(dataFolder: folder, developerTools: DeveloperTools.Screenshots);
+            again.LoadScene(GameTestHost.EmptyRoom);
             again.Step(3);
             Assert.Equal(3, again.Call(static () => Screenshot.instance!.startNumber));
         }
@@ -67,11 +66,16 @@ public sealed class DeveloperToolsTests
     }
 
     [Fact]
-    public void The_cheat_keys_move_experience_needs_and_coins_within_their_ranges()
+    public void The_cheats_start_at_home_with_plenty_of_coins_and_their_keys_move_experience_needs_and_coins_within_range()
     {
-        using var game = new GameTestHost(developerTools: true);
+        using var game = new GameTestHost(developerTools: DeveloperTools.Cheats);
         game.Host.LoadScene(GameTestHost.EmptyRoom);
         game.Step(3);
+        Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
+        Assert.Equal(99999, game.Prefs.GetInt(Constants.COINS));
+        Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
+        Assert.NotNull(game.Find("TESTING"));
+        Assert.Null(game.FindObjectOfType<Screenshot>());
 
         Press(game, Key.X);
         Press(game, Key.Escape);

@@ -36,7 +36,7 @@ public sealed class GameTestHost : IDisposable
     /// <param name="notifications">A reminder service of the test's own in place of the recording fake.</param>
     /// <param name="keepAwake">What holds the screen awake; nothing when null.</param>
     /// <param name="network">The network state the game reads; the operating system's when null.</param>
-    /// <param name="developerTools">Start as with <c>--dev</c>.</param>
+    /// <param name="developerTools">Start as with <c>--dev TOOLS</c>.</param>
     /// <param name="rooms">The house's rooms; the game's own when null.</param>
     public GameTestHost(
         IEnumerable<string>? stubScenes = null,
@@ -48,7 +48,7 @@ public sealed class GameTestHost : IDisposable
         INotificationService? notifications = null,
         IKeepAwake? keepAwake = null,
         Pipa.Game.Services.Ads.INetworkState? network = null,
-        bool developerTools = false,
+        Pipa.Game.DevTools.DeveloperTools developerTools = Pipa.Game.DevTools.DeveloperTools.None,
         RoomCatalog? rooms = null)
     {
         ownsDataFolder = dataFolder is null;
