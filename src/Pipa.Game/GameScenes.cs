@@ -19,6 +19,7 @@ internal static class GameScenes
             [Constants.SPLASH] = (ScreenOrientation.Portrait, SplashScene.Build),
             [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, FirstStartScene.Build),
             [Constants.GROWING_UP_ROOM] = (ScreenOrientation.Portrait, GrowingUpRoomScene.Build),
+            [Constants.WARDROBE] = (ScreenOrientation.Portrait, WardrobeScene.Build),
             [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
             [Constants.MINIGAMES] = (ScreenOrientation.Portrait, MiniGamesScene.Build),
             [Constants.MINI_GAME_3] = (ScreenOrientation.Portrait, MiniGame3Scene.Build),

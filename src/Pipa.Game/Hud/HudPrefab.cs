@@ -203,7 +203,7 @@ public static class HudPrefab
             var fart = CircleButton(buttons, FART, AnchorPreset.TopLeft, new Vector2(20f, -460f), "icons/fart", hud.OnButton_Fart);
             hud.fartButton = fart.GameObject;
 
-            // Waits hidden until the furniture catalogue can fill the furniture window.
+            // Hidden until the room's furniture scripts take it over (the rooms without furniture keep it hidden).
             var furniture = CircleButton(buttons, FURNITURE, AnchorPreset.TopRight, new Vector2(-20f, -290f), "icons/shop", hud.OnButton_FurnitureUpgrade);
             furniture.GameObject.SetActive(false);
             hud.furnitureButton = furniture.GameObject;

@@ -13,6 +13,7 @@ using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
+using Pipa.Game.Customisation;
 using Pipa.Game.Hud;
 using Pipa.Game.Services.Ads;
 
@@ -225,6 +226,24 @@ public sealed class BedRoom : Behaviour
 
         Prefs.SetString(Constants.PREVIOUS_LOADED_SCENE, SceneManager.GetActiveScene().Name);
         SceneManager.LoadScene(Constants.WARDROBE);
+    }
+
+    /// <summary>
+    /// Opens or closes the furniture window. The wardrobe button makes way while it is open and comes back
+    /// with it closed, for the grown-up pet only.
+    /// </summary>
+    public void OnButton_FurnitureButton()
+    {
+        if (UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen == true)
+        {
+            buttonWardrobe?.SetActive(Prefs.GetInt(Constants.XP_LEVEL) >= Constants.GROWNUP_LEVEL_THRESHOLD);
+        }
+        else
+        {
+            buttonWardrobe?.SetActive(false);
+        }
+
+        FurnitureUtils.instance?.toggleFurnituresWindow();
     }
 
     /// <summary>Writes <paramref name="timeInSeconds"/> as minutes and seconds, two digits each (04:57).</summary>

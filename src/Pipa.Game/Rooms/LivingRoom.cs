@@ -1,5 +1,9 @@
 using Pipa.Engine.Core;
+using Pipa.Engine.Persistence;
+using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
+using Pipa.Game.Customisation;
+using Pipa.Game.Hud;
 
 namespace Pipa.Game.Rooms;
 
@@ -8,6 +12,9 @@ public sealed class LivingRoom : Behaviour
 {
     private static readonly EngineLocal<LivingRoom> Instance = new();
 
+    /// <summary>The prize wheel is shown: the furniture that opens other screens keeps still meanwhile.</summary>
+    public bool isWheelOfFortunePanelActive;
+
     public static LivingRoom? instance
     {
         get => Instance.Value;
@@ -15,6 +22,22 @@ public sealed class LivingRoom : Behaviour
     }
 
     protected override void Awake() => instance = this;
+
+    /// <summary>To the wardrobe, which comes back here; not while the pet sleeps.</summary>
+    public void OnButton_Wardrobe()
+    {
+        if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
+        {
+            UIButtonHandler.instance?.ShowItemPurchasePanel(string.Empty, false, BedRoom.WAKE_ME_UP);
+            return;
+        }
+
+        Prefs.SetString(Constants.PREVIOUS_LOADED_SCENE, SceneManager.GetActiveScene().Name);
+        SceneManager.LoadScene(Constants.WARDROBE);
+    }
+
+    /// <summary>Opens or closes the furniture window.</summary>
+    public void OnButton_FurnitureButton() => FurnitureUtils.instance?.toggleFurnituresWindow();
 
     protected override void OnDestroy()
     {

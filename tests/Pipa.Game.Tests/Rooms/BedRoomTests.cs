@@ -174,14 +174,9 @@ public sealed class BedRoomTests
     }
 
     [Fact]
-    public void The_wardrobe_button_waits_for_the_wardrobe_and_a_sleeping_pet_asks_to_be_woken()
+    public void A_sleeping_pet_asks_to_be_woken_before_the_wardrobe()
     {
-        using (var without = OpenBedroom(50f))
-        {
-            Assert.Null(without.Find(BedRoomScene.WARDROBE_BUTTON));
-        }
-
-        using var game = OpenBedroom(50f, stubs: [Constants.WARDROBE]);
+        using var game = OpenBedroom(50f);
         game.Call(() => Room(game).OnButton_Sleep());
         game.Run(3f);
         game.Call(() => Room(game).OnButton_Wardrobe());

@@ -13,10 +13,10 @@ public static class BathRoomScene
         Color.FromHex("#BFE5F8"),
         "rooms/bathroom/background",
         [
-            new("Bathtub", "rooms/bathroom/bathtub", new Vector2(122f, 818f), Order: 1, Scale: 0.7f),
-            new("Mirror", "rooms/bathroom/mirror", new Vector2(630f, 500f), Scale: 0.8f),
-            new("Sink", "rooms/bathroom/sink", new Vector2(630f, 700f), Scale: 0.8f),
-            new("Towel", "rooms/bathroom/towel", new Vector2(530f, 380f), Scale: 0.8f),
+            new("Object03", null, new Vector2(122f, 818f), Order: 1, Scale: 0.7f),
+            new("Object04", null, new Vector2(630f, 500f), Scale: 0.8f),
+            new("Object02", null, new Vector2(630f, 700f), Scale: 0.8f),
+            new("Object01", null, new Vector2(530f, 380f), Scale: 0.8f),
         ],
         PetFeet: new Vector2(360f, 1000f));
 

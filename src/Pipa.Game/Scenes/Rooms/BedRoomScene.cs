@@ -39,10 +39,10 @@ public static class BedRoomScene
         "rooms/bedroom/background",
         [
             new("Fireplace", "rooms/bedroom/fireplace", new Vector2(90f, 702f), Scale: 0.7f),
-            new("Bed", "rooms/bedroom/bed", new Vector2(360f, 852f), Order: 1, Scale: 1.2f),
+            new("Object03", null, new Vector2(360f, 852f), Order: 1, Scale: 1.2f),
             new("Wardrobe", "rooms/bedroom/wardrobe", new Vector2(640f, 625f), Scale: 0.75f),
-            new("NightStand", "rooms/bedroom/night_stand", new Vector2(88f, 938f), Order: 2, Scale: 0.7f),
-            new("Gramophone", "rooms/bedroom/gramophone", new Vector2(640f, 920f), Order: 2, Scale: 0.75f),
+            new("Object01", null, new Vector2(88f, 938f), Order: 2, Scale: 0.7f),
+            new("Object02", null, new Vector2(640f, 920f), Order: 2, Scale: 0.75f),
         ],
         PetFeet: new Vector2(360f, 1000f));
 
@@ -65,7 +65,7 @@ public static class BedRoomScene
         var fireplace = BuildFireplace(parts.Slot("Fireplace"), assets);
         bedRoom.dark = BuildDark(assets);
         bedRoom.ZZZParticles = BuildZs(parts.PetAnchor, assets);
-        bedRoom.particlesGramophoneNotes = BuildNotes(parts.Slot("Gramophone"), assets);
+        bedRoom.particlesGramophoneNotes = BuildNotes(parts.Slot("Object02"), assets);
 
         var canvas = parts.RoomCanvas;
 
@@ -173,9 +173,10 @@ public static class BedRoomScene
 
     private static GameObject BuildNotes(GameObject gramophone, AssetLibrary assets)
     {
+        // Beside the gramophone's slot rather than in it: the slot's children are the furniture pieces.
         var notes = new GameObject(NOTES);
-        notes.Transform.SetParent(gramophone.Transform, worldPositionStays: false);
-        notes.Transform.LocalPosition = new Vector3(0.35f, 0.75f, 0f);
+        notes.Transform.SetParent(gramophone.Transform.Parent, worldPositionStays: false);
+        notes.Transform.LocalPosition = gramophone.Transform.LocalPosition + (new Vector3(0.35f, 0.75f, 0f) * gramophone.Transform.LocalScale.X);
         var particles = notes.AddComponent<ParticleSystem>();
         particles.Sprite = assets.Sprite("rooms/bedroom/note");
         particles.SortingLayerName = "Effects";

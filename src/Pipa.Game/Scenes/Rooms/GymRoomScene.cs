@@ -13,10 +13,10 @@ public static class GymRoomScene
         Color.FromHex("#C8EBBE"),
         "rooms/gym/background",
         [
-            new("WallBars", "rooms/gym/wall_bars", new Vector2(630f, 560f), Scale: 0.9f),
-            new("PunchingBag", "rooms/gym/punching_bag", new Vector2(90f, 797f), Scale: 0.75f),
-            new("Mat", "rooms/gym/mat", new Vector2(360f, 990f), Order: -1),
-            new("DumbbellsRack", "rooms/gym/dumbbells_rack", new Vector2(630f, 920f), Order: 2, Scale: 0.75f),
+            new("Object01", null, new Vector2(630f, 560f), Scale: 0.9f),
+            new("Object02", null, new Vector2(90f, 797f), Scale: 0.75f),
+            new("Object03", null, new Vector2(360f, 990f), Order: -1),
+            new("Object04", null, new Vector2(630f, 920f), Order: 2, Scale: 0.75f),
         ],
         PetFeet: new Vector2(360f, 1000f));
 

@@ -13,10 +13,10 @@ public static class KitchenRoomScene
         Color.FromHex("#C4EEDD"),
         "rooms/kitchen/background",
         [
-            new("Fridge", "rooms/kitchen/fridge", new Vector2(628f, 630f), Scale: 0.8f),
-            new("Cupboard", "rooms/kitchen/cupboard", new Vector2(560f, 330f), Scale: 0.8f),
-            new("Stove", "rooms/kitchen/stove", new Vector2(92f, 726f), Scale: 0.8f),
-            new("Table", "rooms/kitchen/table", new Vector2(110f, 975f), Order: 2, Scale: 0.7f),
+            new("Object01", null, new Vector2(628f, 630f), Scale: 0.8f),
+            new("Object02", null, new Vector2(560f, 330f), Scale: 0.8f),
+            new("Object03", null, new Vector2(92f, 726f), Scale: 0.8f),
+            new("Object04", null, new Vector2(110f, 975f), Order: 2, Scale: 0.7f),
         ],
         PetFeet: new Vector2(360f, 1000f));
 

@@ -14,11 +14,11 @@ public static class LivingRoomScene
         Color.FromHex("#FFE7A3"),
         "rooms/livingroom/background",
         [
-            new("Picture", "rooms/livingroom/picture", new Vector2(604f, 340f), Scale: 0.8f),
-            new("Lamp", "rooms/livingroom/lamp", new Vector2(80f, 790f), Scale: 0.85f),
-            new("ToyShelf", "rooms/livingroom/toy_shelf", new Vector2(636f, 690f), Scale: 0.8f),
-            new("Sofa", "rooms/livingroom/sofa", new Vector2(360f, 830f), Order: 1),
-            new("Plant", "rooms/livingroom/plant", new Vector2(650f, 930f), Order: 2, Scale: 0.75f),
+            new("Object03", null, new Vector2(604f, 340f), Scale: 0.8f),
+            new("Object02", null, new Vector2(80f, 790f), Scale: 0.85f),
+            new("Object04", null, new Vector2(636f, 690f), Scale: 0.8f),
+            new("Object01", null, new Vector2(360f, 830f), Order: 1),
+            new("Object05", null, new Vector2(650f, 930f), Order: 2, Scale: 0.75f),
         ],
         PetFeet: new Vector2(360f, 1000f));
 

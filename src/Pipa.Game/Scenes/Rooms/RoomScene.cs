@@ -74,7 +74,7 @@ public static class RoomScene
             piece.Transform.LocalPosition = ToWorld(slot.Position);
             piece.Transform.LocalScale = new Vector3(slot.Scale, slot.Scale, 1f);
             var renderer = piece.AddComponent<SpriteRenderer>();
-            renderer.Sprite = assets.Sprite(slot.Sprite);
+            renderer.Sprite = slot.Sprite is null ? null : assets.Sprite(slot.Sprite);
             renderer.SortingLayerName = slot.Layer;
             renderer.SortingOrder = slot.Order;
             slots.Add(slot.Name, piece);
@@ -103,7 +103,8 @@ public static class RoomScene
         wallet.coinStartPosition = coinStart.Transform;
 
         // The HUD drives the wallet's counters and keeps the coins' landing point over its coin counter.
-        HudPrefab.Build(null, sceneName, wallet);
+        var hud = HudPrefab.Build(null, sceneName, wallet);
+        RoomCustomisation.Build(sceneName, pet, hud, slots);
 
         return new RoomSceneParts
         {
@@ -129,7 +130,7 @@ public static class RoomScene
         return camera;
     }
 
-    private static (Transform Anchor, PetRig? Pet) BuildPet(Vector2 feet)
+    internal static (Transform Anchor, PetRig Pet) BuildPet(Vector2 feet)
     {
         var anchor = new GameObject(PET_ANCHOR);
         anchor.Transform.Position = ToWorld(feet);

@@ -13,9 +13,9 @@ public static class ToiletRoomScene
         Color.FromHex("#D3EEF6"),
         "rooms/toilet/background",
         [
-            new("Toilet", "rooms/toilet/toilet", new Vector2(105f, 850f), Scale: 0.85f),
-            new("PaperRoll", "rooms/toilet/paper_roll", new Vector2(80f, 650f), Order: 1, Scale: 0.7f),
-            new("Plant", "rooms/toilet/plant", new Vector2(650f, 900f), Scale: 0.8f),
+            new("Object02", null, new Vector2(105f, 850f), Scale: 0.85f),
+            new("Object01", null, new Vector2(80f, 650f), Order: 1, Scale: 0.7f),
+            new("Object03", null, new Vector2(650f, 900f), Scale: 0.8f),
         ],
         PetFeet: new Vector2(360f, 1000f));
 
