@@ -178,6 +178,13 @@ internal static class Launcher
                 Notifications = desktop.Reminders,
                 KeepAwake = desktop.KeepAwake,
             };
+
+        // Without a window nobody would see a browser open, so links only go to the log.
+        if (options.Headless)
+        {
+            services.UrlOpener = new LoggingUrlOpener();
+        }
+
         return DesktopHost.Run(host, scenes, runtime => PipaGame.Install(runtime, services));
     }
 

@@ -33,15 +33,30 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_script_ends_the_run_with_code_2_naming_each_bad_line()
+    public void A_bad_script_ends_the_run_with_code_2_naming_the_first_bad_line()
     {
         var script = temp.Write("play.txt", "wait 1\ntap 1\nscene Attic\nquit\n");
 
         var (code, _, error) = Run("--headless", "--data-dir", temp.Path, "--script", script);
 
         Assert.Equal(2, code);
-        Assert.Contains($"{script}:2: 'tap' takes X Y", error, StringComparison.Ordinal);
-        Assert.Contains($"{script}:3: unknown scene 'Attic'", error, StringComparison.Ordinal);
+        Assert.Equal($"{script}:2: 'tap' takes X Y", error.Trim());
+    }
+
+    [Fact]
+    public void A_link_tapped_in_a_headless_run_is_logged_and_no_browser_starts()
+    {
+        // The real game: the living room's settings, then its privacy button.
+        var script = temp.Write("play.txt", "wait 1\ntap 636 80\nwait 1\ntap 540 680\nwait 0.5\nquit\n");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = PipaCommandLine.Run(["--headless", "--data-dir", temp.Path, "--scene", "LivingRoom", "--script", script], Pipa.Game.PipaGame.CreateScenes, output, error);
+
+        Assert.True(code == 0, error.ToString());
+        var log = File.ReadAllText(temp.File(RotatingFileLog.FileName));
+        Assert.Contains("A link was tapped: https://pipa.example/privacy (not opened", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("xdg-open", log, StringComparison.Ordinal);
     }
 
     [Fact]

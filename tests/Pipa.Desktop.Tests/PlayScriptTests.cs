@@ -74,13 +74,80 @@ public sealed class PlayScriptTests
     }
 
     [Fact]
-    public void Every_bad_line_is_reported_not_just_the_first()
+    public void Only_the_first_bad_line_is_reported_however_many_follow()
     {
         var errors = new List<PlayScriptError>();
 
-        PlayScript.Parse("play.txt", "tap x 1\nwait 1\nfly\n", null, errors);
+        PlayScript.Parse("play.txt", "wait 1\ntap x 1\n" + string.Concat(Enumerable.Repeat("fly\n", 100_000)), null, errors);
 
-        Assert.Equal([1, 3], errors.Select(e => e.Line));
+        Assert.Equal([2], errors.Select(e => e.Line));
+    }
+
+    [Theory]
+    [InlineData("wait 1e30", "longer than the longest wait, 3600 seconds")]
+    [InlineData("wait 3600.5", "longer than the longest wait")]
+    [InlineData("drag 1 2 3 4 7200", "longer than the longest wait")]
+    public void Times_are_bounded_to_an_hour(string line, string problem)
+    {
+        var errors = new List<PlayScriptError>();
+
+        Assert.Null(PlayScript.Parse("play.txt", line, null, errors));
+        Assert.Contains(problem, Assert.Single(errors).Problem, StringComparison.Ordinal);
+        Assert.NotNull(PlayScript.Parse("play.txt", "wait 3600", null, []));
+    }
+
+    [Fact]
+    public void A_very_long_line_is_refused_without_being_echoed()
+    {
+        var errors = new List<PlayScriptError>();
+
+        PlayScript.Parse("play.txt", "wait 1\ntap " + new string('9', 1_000_000) + " 1\n", null, errors);
+
+        var error = Assert.Single(errors);
+        Assert.Equal(2, error.Line);
+        Assert.Equal("play.txt:2: the line is 1000006 characters long; a line may have at most 1000", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("jump\u001b[31m", "unknown action 'jump\\x1B[31m'")]
+    [InlineData("wait \u0007", "'\\x07' is not a number")]
+    [InlineData("key \u202Eepacse", "unknown key '\\u202Eepacse'")]
+    [InlineData("scene Att\u0000ic", "unknown scene 'Att\\x00ic'")]
+    public void Control_characters_from_the_file_are_printed_escaped(string line, string shown)
+    {
+        var errors = new List<PlayScriptError>();
+
+        PlayScript.Parse("play.txt", line, GalleryScenes.Create(), errors);
+
+        var message = Assert.Single(errors).ToString();
+        Assert.Contains(shown, message, StringComparison.Ordinal);
+        Assert.DoesNotContain(message, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData(null)]
+    public void A_file_larger_than_a_megabyte_or_without_end_is_refused(string? path)
+    {
+        var big = Path.Combine(Path.GetTempPath(), $"pipa-big-script-{Guid.NewGuid():N}.txt");
+        if (path is null)
+        {
+            File.WriteAllText(big, string.Concat(Enumerable.Repeat("wait 1\n", 200_000)));
+        }
+
+        try
+        {
+            var errors = new List<PlayScriptError>();
+
+            Assert.Null(PlayScript.Load(path ?? big, null, errors));
+            var error = Assert.Single(errors);
+            Assert.Equal(0, error.Line);
+            Assert.Contains("larger than 1024 KB", error.Problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(big);
+        }
     }
 
     [Fact]

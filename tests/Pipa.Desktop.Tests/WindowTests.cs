@@ -91,7 +91,13 @@ public sealed class WindowTests(ITestOutputHelper output)
         var shot = Png.Read(Path.Combine(shots, "splash.png"));
         Assert.Equal((720, 1280), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 2, "the splash screenshot is one flat colour");
-        Assert.Contains("Scene 'Splash' loaded", File.ReadAllText(data.File(RotatingFileLog.FileName)), StringComparison.Ordinal);
+        var log = File.ReadAllText(data.File(RotatingFileLog.FileName));
+        Assert.Contains("Scene 'Splash' loaded", log, StringComparison.Ordinal);
+
+        // A quiet, truthful start: the sound library prints nothing on the terminal, and one line of the log
+        // says whether there is a sound card (on a build machine there is none).
+        Assert.DoesNotContain("ALSA", stderr, StringComparison.Ordinal);
+        Assert.Single(log.Split('\n'), line => line.Contains("sound card", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class DesktopAudio
     public static AudioSystem Install(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        AlsaMessages.Redirect();
         return AudioSystem.Install(runtime, new OpenAlAudioDevice(), new OpenAlMicrophone());
     }
 }

@@ -342,7 +342,8 @@ public sealed class OpenAlAudioDevice : IAudioDevice
             catch (Exception ex)
             {
                 state = State.Failed;
-                Log.Warning("Audio", $"No sound card could be opened ({ex.GetType().Name}: {ex.Message}); the game plays on silently.");
+                // MonoGame's message points at the console, which is kept quiet; the exception's kind says enough.
+                Log.Warning("Audio", $"No sound card could be opened ({ex.GetType().Name}); the game plays on silently.");
             }
         }
 

@@ -9,10 +9,24 @@ namespace Pipa.Engine.Desktop.Scripting;
 /// <summary>
 /// A play script: one action a line (<c>wait SECONDS</c>, <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
 /// <c>key NAME</c>, <c>shot NAME</c>, <c>scene NAME</c>, <c>quit</c>), blank lines and <c>#</c> comments allowed.
-/// Parsing checks every line up front, so a typo near the end does not cost a long run.
+/// Parsing checks every line up front, so a typo near the end does not cost a long run; it stops at the
+/// first bad line. A script is a short hand-written list, so its size, its lines and its times are bounded:
+/// whatever is handed to <c>--script</c> (a huge file, a device that never ends) is refused, not read for ever.
 /// </summary>
 public sealed partial class PlayScript
 {
+    /// <summary>The largest script file read, in bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The longest line, in characters.</summary>
+    public const int MaxLineLength = 1000;
+
+    /// <summary>The longest wait or drag, in seconds of game time (an hour).</summary>
+    public const float MaxSeconds = 3600f;
+
+    // Words quoted back in a message are cut to this many characters.
+    private const int MaxQuotedLength = 40;
+
     private PlayScript(string file, IReadOnlyList<ScriptAction> actions)
     {
         File = file;
@@ -40,7 +54,10 @@ public sealed partial class PlayScript
         }
     }
 
-    /// <summary>Reads and parses a script file; a file that cannot be read is reported as an error on line 0.</summary>
+    /// <summary>
+    /// Reads and parses a script file; a file that cannot be read, or is larger than <see cref="MaxFileBytes"/>,
+    /// is reported as an error on line 0.
+    /// </summary>
     public static PlayScript? Load(string path, SceneRegistry? scenes, List<PlayScriptError> errors)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -48,7 +65,23 @@ public sealed partial class PlayScript
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            // Read at most one byte past the limit: a device or a pipe may never end.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var bytes = new byte[MaxFileBytes + 1];
+            var length = 0;
+            int read;
+            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0)
+            {
+                length += read;
+            }
+
+            if (length > MaxFileBytes)
+            {
+                errors.Add(new PlayScriptError(path, 0, $"the script is larger than {MaxFileBytes / 1024} KB; a play script is a short list of actions"));
+                return null;
+            }
+
+            text = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes, 0, length).TrimStart('\uFEFF');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -60,8 +93,9 @@ public sealed partial class PlayScript
     }
 
     /// <summary>
-    /// Parses script text. Every bad line adds an error; the script is returned only when there were none.
-    /// With <paramref name="scenes"/>, <c>scene</c> lines must name a registered scene.
+    /// Parses script text. The first bad line adds an error and ends the parse (one mistake, one message, however
+    /// long the file); the script is returned only when there was none. With <paramref name="scenes"/>,
+    /// <c>scene</c> lines must name a registered scene.
     /// </summary>
     public static PlayScript? Parse(string file, string text, SceneRegistry? scenes, List<PlayScriptError> errors)
     {
@@ -75,6 +109,12 @@ public sealed partial class PlayScript
         {
             var lineNumber = i + 1;
             var content = lines[i];
+            if (content.Length > MaxLineLength)
+            {
+                errors.Add(new PlayScriptError(file, lineNumber, $"the line is {content.Length} characters long; a line may have at most {MaxLineLength}"));
+                break;
+            }
+
             var hash = content.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0)
             {
@@ -95,6 +135,7 @@ public sealed partial class PlayScript
             else
             {
                 errors.Add(new PlayScriptError(file, lineNumber, problem));
+                break;
             }
         }
 
@@ -156,7 +197,7 @@ public sealed partial class PlayScript
 
                     if (!TryParseKey(args[0], out var key))
                     {
-                        return $"unknown key '{args[0]}' (keys are named as Escape, Enter, Space, Plus, Minus, A, Digit1, F5, …)";
+                        return $"unknown key '{Quote(args[0])}' (keys are named as Escape, Enter, Space, Plus, Minus, A, Digit1, F5, …)";
                     }
 
                     action = new ScriptAction(ScriptActionKind.Key, line, Key: key);
@@ -175,7 +216,7 @@ public sealed partial class PlayScript
                     // The name becomes a file name in the screenshots folder, so it may not climb out of it.
                     if (!ShotName().IsMatch(name))
                     {
-                        return $"'{args[0]}' is not a screenshot name (letters, digits, '-', '_' and '.', starting with a letter or digit)";
+                        return $"'{Quote(args[0])}' is not a screenshot name (letters, digits, '-', '_' and '.', starting with a letter or digit)";
                     }
 
                     action = new ScriptAction(ScriptActionKind.Shot, line, Name: name);
@@ -191,7 +232,7 @@ public sealed partial class PlayScript
 
                     if (scenes is not null && !scenes.Contains(args[0]))
                     {
-                        return $"unknown scene '{args[0]}'; the scenes are: {SceneList(scenes)}";
+                        return $"unknown scene '{Quote(args[0])}'; the scenes are: {SceneList(scenes)}";
                     }
 
                     action = new ScriptAction(ScriptActionKind.Scene, line, Name: args[0]);
@@ -208,7 +249,7 @@ public sealed partial class PlayScript
                 return null;
 
             default:
-                return $"unknown action '{words[0]}' (the actions are wait, tap, drag, key, shot, scene and quit)";
+                return $"unknown action '{Quote(words[0])}' (the actions are wait, tap, drag, key, shot, scene and quit)";
         }
     }
 
@@ -254,7 +295,7 @@ public sealed partial class PlayScript
         }
 
         value = 0;
-        return $"'{word}' is not a number";
+        return $"'{Quote(word)}' is not a number";
     }
 
     private static string? Coordinate(string word, out float value) => Number(word, out value);
@@ -264,11 +305,19 @@ public sealed partial class PlayScript
         var problem = Number(word, out seconds);
         if (problem is null && seconds < 0)
         {
-            return $"'{word}' is a negative time";
+            return $"'{Quote(word)}' is a negative time";
+        }
+
+        if (problem is null && seconds > MaxSeconds)
+        {
+            return $"'{Quote(word)}' seconds is longer than the longest wait, {MaxSeconds:0} seconds (an hour)";
         }
 
         return problem;
     }
+
+    /// <summary>A word of the script as a message shows it: cut short if long (control characters are escaped by the error itself).</summary>
+    private static string Quote(string word) => word.Length <= MaxQuotedLength ? word : string.Concat(word.AsSpan(0, MaxQuotedLength), "…");
 
     [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9._-]*$")]
     private static partial Regex ShotName();

@@ -95,7 +95,8 @@ public sealed class AudioSystem : EngineModule
         device.MasterVolume = masterVolume;
         device.Paused = runtime.IsPaused;
         DisposeQuietly(old);
-        Log.Info("Audio", $"Sound plays on the {device.Name} device.");
+        // A sound card is only known to work once it is opened; the device says so then, in one line.
+        Log.Debug("Audio", $"Sound goes to the {device.Name} device.");
     }
 
     /// <summary>Records from now on from <paramref name="newMicrophone"/>; recordings running now end.</summary>

@@ -74,7 +74,9 @@ public static class HudPrefab
     /// <summary>What the info panel tells the grown-up who opens it.</summary>
     public const string INFO_TEXT =
         "Pipa is a little friend who needs you!\nFeed, wash, play and cuddle every day.\n\n"
-        + "Some pictures: Twemoji by Twitter, Inc. and contributors, CC-BY 4.0.\nFont: Quicksand, SIL Open Font License.";
+        + "Pictures and sounds: made for Pipa.\nFont: Quicksand, SIL Open Font License.\n\n"
+        + "Made with MonoGame, SDL2, OpenAL Soft, NVorbis, SkiaSharp, HarfBuzzSharp, Svg.Skia, ExCSS, FontStashSharp, "
+        + "StbTrueTypeSharp, StbImageSharp, Cyotek BitmapFont, Aether.Physics2D and System.CommandLine.";
 
     private const float StripHeight = 236f;
     private const float SlotWidth = 160f;

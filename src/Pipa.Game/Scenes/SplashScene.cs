@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipa.Engine;
 using Pipa.Engine.Core;
+using Pipa.Engine.Hosting;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.Tweening;
@@ -29,10 +30,25 @@ public static class SplashScene
     public const string FADE = "ImageFade";
     public const string PERMISSION_PANEL = "PanelPermissions";
     public const string PERMISSION_OK = "BtnOK";
+    public const string SAVE_UNREADABLE_PANEL = "PanelSaveUnreadable";
+    public const string SAVE_UNREADABLE_CLOSE = "BtnCloseGame";
 
     /// <summary>What the permission panel says; a grown-up reads it, so it is plain and short.</summary>
     public const string PERMISSION_EXPLANATION =
         "Pipa keeps your game and your pictures on this device.\nPlease allow storage, then come back to play!";
+
+    /// <summary>The balloon's hints: small ways of caring for Pipa, for a child who cannot read much yet.</summary>
+    public static readonly IReadOnlyList<string> Hints =
+    [
+        "Is Pipa hungry? Feed it!",
+        "Bath time makes Pipa happy!",
+        "Brush Pipa’s teeth every day.",
+        "Turn off the light so Pipa can sleep.",
+        "Talk to Pipa. It talks back!",
+        "Stroke Pipa’s head gently.",
+        "Dance with Pipa on the stage!",
+        "Care for Pipa to earn coins.",
+    ];
 
     private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
@@ -46,6 +62,7 @@ public static class SplashScene
         var canvas = UiFactory.CreateCanvas(ROOT);
         var root = canvas.RectTransform;
         var splash = root.GameObject.AddComponent<Hide_Splash>();
+        splash.hints = [.. Hints];
 
         // The splash picture fades to half while loading; over this cream card it turns a soft pastel, and the
         // logo, egg, balloon and buttons in front of it stand out.
@@ -102,29 +119,65 @@ public static class SplashScene
         splash.imageFade.RaycastTarget = false;
 
         splash.panelPermissions = BuildPermissionPanel(root, splash, assets);
+
+        var prefs = EngineRuntime.Require().Preferences;
+        if (prefs.LoadReport.IsUnreadable)
+        {
+            BuildSaveUnreadablePanel(root, assets, prefs.FilePath);
+        }
+    }
+
+    /// <summary>
+    /// A saved game the computer will not let Pipa read is still the child's: it is left alone and nothing is
+    /// saved over it. Playing on would lose whatever the child does, so the grown-up is told what is wrong
+    /// and the game closes.
+    /// </summary>
+    private static void BuildSaveUnreadablePanel(RectTransform root, AssetLibrary assets, string path)
+    {
+        var explanation = "Pipa can’t read its saved game:\n" + path
+            + "\n\nThe file was left as it is. Please make sure Pipa may read it, then start Pipa again.";
+        _ = BuildGrownUpPanel(root, assets, SAVE_UNREADABLE_PANEL, new Vector2(640f, 680f), explanation, 32f, new Vector4(48f, 150f, 48f, 170f), SAVE_UNREADABLE_CLOSE, "Close", Application.Quit);
     }
 
     private static GameObject BuildPermissionPanel(RectTransform root, Hide_Splash splash, AssetLibrary assets)
     {
-        var panel = root.AddRect(PERMISSION_PANEL, AnchorPreset.StretchAll);
+        var panel = BuildGrownUpPanel(root, assets, PERMISSION_PANEL, new Vector2(600f, 640f), PERMISSION_EXPLANATION, 34f, new Vector4(56f, 220f, 56f, 150f), PERMISSION_OK, "OK", splash.OnButton_OK);
         panel.LocalScale = Vector3.Zero;
+        return panel.GameObject;
+    }
 
-        // The dimmed backdrop also keeps taps away from the splash behind the panel.
+    /// <summary>
+    /// A note for the grown-up over a dimmed splash: a cream card with a greeting, the explanation (its insets
+    /// left, top, right, bottom) and one green button. The backdrop keeps taps away from the splash behind it.
+    /// </summary>
+    private static RectTransform BuildGrownUpPanel(
+        RectTransform root,
+        AssetLibrary assets,
+        string name,
+        Vector2 cardSize,
+        string explanation,
+        float textSize,
+        Vector4 textInsets,
+        string buttonName,
+        string buttonText,
+        Action onClick)
+    {
+        var panel = root.AddRect(name, AnchorPreset.StretchAll);
         panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.6f));
 
-        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(600f, 640f), assets.Sprite("ui/panel"), Cream);
+        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), cardSize, assets.Sprite("ui/panel"), Cream);
         var title = card.RectTransform.AddText("Title", AnchorPreset.StretchTop, new Vector2(0f, -56f), new Vector2(-80f, 80f), "Hello, grown-up!", 48f);
         title.Color = Ink;
-        var body = card.RectTransform.AddText("Explanation", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, PERMISSION_EXPLANATION, 34f);
-        body.RectTransform.SetInsets(56f, 220f, 56f, 150f);
+        var body = card.RectTransform.AddText("Explanation", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, explanation, textSize);
+        body.RectTransform.SetInsets(textInsets.X, textInsets.Y, textInsets.Z, textInsets.W);
         body.Color = Ink;
 
-        var ok = card.RectTransform.AddButton(PERMISSION_OK, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(300f, 130f), assets.Sprite("ui/button_green"), splash.OnButton_OK);
-        var okLabel = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "OK", 56f);
-        okLabel.RectTransform.SetInsets(8f, 16f, 8f, 8f);
-        okLabel.Color = Color.White;
-        okLabel.OutlineColor = Color.FromHex("#3E8E4A");
-        okLabel.OutlineWidth = 4f;
-        return panel.GameObject;
+        var button = card.RectTransform.AddButton(buttonName, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(300f, 130f), assets.Sprite("ui/button_green"), onClick);
+        var label = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, buttonText, 56f);
+        label.RectTransform.SetInsets(8f, 16f, 8f, 8f);
+        label.Color = Color.White;
+        label.OutlineColor = Color.FromHex("#3E8E4A");
+        label.OutlineWidth = 4f;
+        return panel;
     }
 }

@@ -42,7 +42,8 @@ public sealed class DesktopUrlOpener : IUrlOpener
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning(LogCategory, $"'{opener}' could not be started to open a link.", ex);
+            // A desktop without a browser opener is common; one line says it, without a stack trace each tap.
+            Log.Warning(LogCategory, $"'{opener}' could not be started to open {uri.AbsoluteUri}: {ex.Message}");
             return false;
         }
     }

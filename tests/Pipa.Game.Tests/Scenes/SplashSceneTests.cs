@@ -35,7 +35,7 @@ public sealed class SplashSceneTests : IDisposable
         Assert.Equal(1, game.Prefs.GetInt(Constants.MUSIC));
         Assert.True(game.Call(() => Screen.NeverSleep));
         Assert.Equal(0f, game.FindRequired(SplashScene.FADE).GetComponent<Image>()!.Color.A);
-        Assert.Equal(Hide_Splash.DefaultHints, Splash.hints);
+        Assert.Equal(SplashScene.Hints, Splash.hints);
         Assert.NotNull(game.Call(() => EnergyHandler.instance));
         Assert.NotNull(game.Call(() => XpLevel.instance));
     }
@@ -129,7 +129,7 @@ public sealed class SplashSceneTests : IDisposable
         game.LoadScene(Constants.SPLASH);
         var text = game.FindRequired(SplashScene.HINT_TEXT).GetComponent<Text>()!;
         var balloon = game.FindRequired(SplashScene.HINT_BALLOON).Transform;
-        Assert.Equal(Hide_Splash.DefaultHints[0], text.Value);
+        Assert.Equal(SplashScene.Hints[0], text.Value);
 
         var shown = new List<string>();
         for (var i = 0; i < 40; i++)
@@ -146,13 +146,61 @@ public sealed class SplashSceneTests : IDisposable
             Assert.Equal(Vector3.One, balloon.LocalScale);
         }
 
-        Assert.NotEqual(Hide_Splash.DefaultHints[0], shown[0]);
+        Assert.NotEqual(SplashScene.Hints[0], shown[0]);
         for (var i = 1; i < shown.Count; i++)
         {
             Assert.NotEqual(shown[i - 1], shown[i]);
         }
 
-        Assert.All(shown, hint => Assert.Contains(hint, Hide_Splash.DefaultHints));
+        Assert.All(shown, hint => Assert.Contains(hint, SplashScene.Hints));
+
+        // A children's game: the splash brings its own caring hints, never the bare fallback list.
+        Assert.Equal(SplashScene.Hints.Count, shown.Distinct().Count());
+        Assert.DoesNotContain(shown, hint => Hide_Splash.DefaultHints.Contains(hint));
+    }
+
+    [Fact]
+    public void ASavedGameThatCannotBeReadIsToldToTheGrownUpLeftAloneAndTheGameCloses()
+    {
+        game.Dispose();
+        var folder = Directory.CreateTempSubdirectory("pipa-unreadable-").FullName;
+        try
+        {
+            // A folder where the saved game should be: the store cannot read it, whoever runs the test.
+            var prefs = Directory.CreateDirectory(Path.Combine(folder, "prefs.json")).FullName;
+            game = new GameTestHost(stubScenes: [Constants.LIVINGROOM, Constants.BEDROOM], dataFolder: folder);
+            game.LoadScene(Constants.SPLASH);
+            Run(0.5f);
+
+            var panel = game.FindRequired(SplashScene.SAVE_UNREADABLE_PANEL);
+            Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+            var explanation = panel.Transform.Find("Card/Explanation")!.GameObject.GetComponent<Text>()!.Value;
+            Assert.Contains(prefs, explanation, StringComparison.Ordinal);
+            Assert.Contains("can’t read its saved game", explanation, StringComparison.Ordinal);
+
+            // Next, behind the panel, takes no tap; Close ends the game with nothing written.
+            Run(5.5f);
+            game.TapObject(SplashScene.NEXT);
+            Run(0.5f);
+            Assert.Equal(Constants.SPLASH, game.ActiveScene);
+            game.TapObject(SplashScene.SAVE_UNREADABLE_CLOSE);
+            Assert.True(game.Runtime.IsQuitRequested);
+            game.Close();
+            Assert.True(Directory.Exists(prefs));
+            Assert.Empty(Directory.GetFileSystemEntries(prefs));
+            Assert.Empty(Directory.GetFiles(folder, "prefs*"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AReadableSaveShowsNoNoteForTheGrownUp()
+    {
+        game.LoadScene(Constants.SPLASH);
+        Assert.Null(game.Find(SplashScene.SAVE_UNREADABLE_PANEL));
     }
 
     [Fact]
