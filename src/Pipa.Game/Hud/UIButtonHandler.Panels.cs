@@ -439,7 +439,8 @@ public sealed partial class UIButtonHandler
 
         if (!GameServices.TryGetCurrent(out var services) || !services.UrlOpener.Open(address))
         {
-            ShowItemPurchasePanel(string.Empty, false, LINK_FAILED_MESSAGE);
+            // The grown-up needs the address itself to open the page by hand.
+            ShowItemPurchasePanel(string.Empty, false, LINK_FAILED_MESSAGE + ":\n" + address);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class HudLinkTests
         Press(hud, HudPrefab.PRIVACY);
 
         Assert.True(hud.Hud.isPurchaseItemPanelOpen);
-        Assert.Equal(UIButtonHandler.LINK_FAILED_MESSAGE, hud.PurchaseTitle);
+        Assert.Equal(UIButtonHandler.LINK_FAILED_MESSAGE + ":\nhttps://pipa.example/privacy", hud.PurchaseTitle);
     }
 
     [Fact]

@@ -45,6 +45,12 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
     /// <summary>After the reward the panel stays a moment to say so, then goes by itself.</summary>
     public const float REWARDED_THANKS_SECONDS = 1f;
 
+    private const float CloseButtonSize = 112f;
+    private const float CloseButtonMargin = 24f;
+
+    // How far in from the card's right edge the close button reaches.
+    private const float CloseButtonReach = CloseButtonSize + CloseButtonMargin;
+
     private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
     private static readonly Color Sunny = Color.FromHex("#FFD45C");
@@ -335,14 +341,15 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
 
     private static void AddBadge(RectTransform card, string value)
     {
-        var badge = card.AddText("Badge", AnchorPreset.StretchTop, new Vector2(-30f, -64f), new Vector2(-200f, 70f), value, 34f);
+        // Centred on the card, kept as clear of the left edge as of the close button on the right.
+        var badge = card.AddText("Badge", AnchorPreset.StretchTop, new Vector2(0f, -64f), new Vector2(-2f * CloseButtonReach, 90f), value, 34f);
         badge.Color = Ink.WithAlpha(0.7f);
         badge.RaycastTarget = false;
     }
 
     private static RectTransform AddCloseButton(RectTransform card, string name, AssetLibrary assets, Action onClick)
     {
-        var close = card.AddButton(name, AnchorPreset.TopRight, new Vector2(-24f, -24f), new Vector2(112f, 112f), assets.Sprite("ui/close_button"), onClick);
+        var close = card.AddButton(name, AnchorPreset.TopRight, new Vector2(-CloseButtonMargin, -CloseButtonMargin), new Vector2(CloseButtonSize, CloseButtonSize), assets.Sprite("ui/close_button"), onClick);
         return close.RectTransform;
     }
 
