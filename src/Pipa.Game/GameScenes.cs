@@ -23,6 +23,7 @@ internal static class GameScenes
             [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
             [Constants.MINIGAMES] = (ScreenOrientation.Portrait, MiniGamesScene.Build),
             [Constants.MINI_GAME_3] = (ScreenOrientation.Portrait, MiniGame3Scene.Build),
+            [Constants.MINI_GAME_4] = (ScreenOrientation.Landscape, MiniGame4Scene.Build),
         };
 
         var roomsLeft = new List<RoomEntry>();

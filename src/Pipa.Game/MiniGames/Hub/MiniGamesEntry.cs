@@ -15,7 +15,7 @@ public static class MiniGamesEntry
     public static void Add(RectTransform roomCanvas)
     {
         var ui = new MiniGameUi(EngineRuntime.Require().Assets);
-        ui.Round(roomCanvas, BUTTON, AnchorPreset.TopRight, new Vector2(-36f, -420f), "minigames/icons/gamepad", OnButton_MiniGames, 128f);
+        ui.Round(roomCanvas, BUTTON, AnchorPreset.TopLeft, new Vector2(20f, -636f), "minigames/icons/gamepad", OnButton_MiniGames, 128f);
     }
 
     private static void OnButton_MiniGames() => UIButtonHandler.instance?.OnButton_LoadLevel(Constants.MINIGAMES);

@@ -31,15 +31,15 @@ public sealed class MiniGameResult : Behaviour
     /// <summary>Builds the hidden panel on <paramref name="root"/>; <paramref name="onNext"/> adds a Next button.</summary>
     public static MiniGameResult Build(MiniGameUi ui, RectTransform root, Action onReplay, Action onHome, Action? onNext = null, string replayLabel = "Again")
     {
-        var (panel, card) = ui.Panel(root, PANEL, new Vector2(600f, 640f), "Game over!");
+        var (panel, card) = ui.Panel(root, PANEL, new Vector2(600f, 560f), "Game over!");
         var result = panel.GameObject.AddComponent<MiniGameResult>();
         result.titleText = card.Find("Header/Title")?.GameObject.GetComponent<Text>();
-        result.scoreText = ui.Label(card, SCORE, AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(520f, 90f), "0", 72f);
-        result.bestText = ui.Label(card, BEST, AnchorPreset.Center, new Vector2(0f, 80f), new Vector2(520f, 50f), "Best: 0", 34f);
-        result.newBestBadge = ui.Title(card, "NewBest", AnchorPreset.Center, new Vector2(180f, 200f), new Vector2(220f, 60f), "New best!", 34f, MiniGameUi.SunnyLip).GameObject;
+        result.scoreText = ui.Label(card, SCORE, AnchorPreset.Center, new Vector2(0f, 124f), new Vector2(520f, 90f), "0", 72f);
+        result.bestText = ui.Label(card, BEST, AnchorPreset.Center, new Vector2(0f, 60f), new Vector2(520f, 50f), "Best: 0", 34f);
+        result.newBestBadge = ui.Title(card, "NewBest", AnchorPreset.Center, new Vector2(180f, 170f), new Vector2(220f, 60f), "New best!", 34f, MiniGameUi.SunnyLip).GameObject;
         result.newBestBadge.Transform.LocalRotationZ = 12f;
 
-        var reward = card.AddImage("Reward", AnchorPreset.Center, new Vector2(0f, 0f), new Vector2(440f, 84f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Sunny.WithAlpha(0.35f));
+        var reward = card.AddImage("Reward", AnchorPreset.Center, new Vector2(0f, -16f), new Vector2(440f, 84f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Sunny.WithAlpha(0.35f));
         reward.PixelsPerUnitMultiplier = 3f;
         reward.RaycastTarget = false;
         ui.Icon(reward.RectTransform, "Coin", AnchorPreset.MiddleLeft, new Vector2(46f, 2f), 64f, "ui/coin");
@@ -48,17 +48,17 @@ public sealed class MiniGameResult : Behaviour
 
         if (onNext is null)
         {
-            ui.Chunky(card, REPLAY, AnchorPreset.BottomCenter, new Vector2(-130f, 56f), new Vector2(240f, 120f), MiniGameUi.Tone.Green, replayLabel, onReplay, 44f);
-            ui.Chunky(card, HOME, AnchorPreset.BottomCenter, new Vector2(130f, 56f), new Vector2(240f, 120f), MiniGameUi.Tone.Sky, "Menu", onHome, 44f);
+            ui.Chunky(card, REPLAY, AnchorPreset.BottomCenter, new Vector2(-130f, 40f), new Vector2(240f, 120f), MiniGameUi.Tone.Green, replayLabel, onReplay, 44f);
+            ui.Chunky(card, HOME, AnchorPreset.BottomCenter, new Vector2(130f, 40f), new Vector2(240f, 120f), MiniGameUi.Tone.Sky, "Menu", onHome, 44f);
         }
         else
         {
-            ui.Chunky(card, REPLAY, AnchorPreset.BottomCenter, new Vector2(-180f, 56f), new Vector2(170f, 120f), MiniGameUi.Tone.Green, replayLabel, onReplay, 38f);
-            ui.Chunky(card, HOME, AnchorPreset.BottomCenter, new Vector2(0f, 56f), new Vector2(170f, 120f), MiniGameUi.Tone.Sky, "Menu", onHome, 38f);
-            result.nextButton = ui.Chunky(card, NEXT, AnchorPreset.BottomCenter, new Vector2(180f, 56f), new Vector2(170f, 120f), MiniGameUi.Tone.Yellow, "Next", onNext, 38f).GameObject;
+            ui.Chunky(card, REPLAY, AnchorPreset.BottomCenter, new Vector2(-180f, 40f), new Vector2(170f, 120f), MiniGameUi.Tone.Green, replayLabel, onReplay, 38f);
+            ui.Chunky(card, HOME, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(170f, 120f), MiniGameUi.Tone.Sky, "Menu", onHome, 38f);
+            result.nextButton = ui.Chunky(card, NEXT, AnchorPreset.BottomCenter, new Vector2(180f, 40f), new Vector2(170f, 120f), MiniGameUi.Tone.Yellow, "Next", onNext, 38f).GameObject;
         }
 
-        ui.Label(card, "TextRewardCaption", AnchorPreset.Center, new Vector2(0f, -66f), new Vector2(520f, 40f), "Pipa is happy: +5 XP", 28f).Color = MiniGameUi.Ink.WithAlpha(0.7f);
+        ui.Label(card, "TextRewardCaption", AnchorPreset.Center, new Vector2(0f, -80f), new Vector2(520f, 40f), "Pipa is happy: +5 XP", 28f).Color = MiniGameUi.Ink.WithAlpha(0.7f);
         return result;
     }
 
