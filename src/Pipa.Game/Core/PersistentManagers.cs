@@ -21,6 +21,7 @@ public static class PersistentManagers
         EnsureOne<Services.Ads.AdvertisementManager>(nameof(Services.Ads.AdvertisementManager));
         EnsureOne<Services.NotificationManager>(nameof(Services.NotificationManager));
         EnsureOne<Services.InternetChecker>(nameof(Services.InternetChecker));
+        EnsureOne<UI.BackKey>(nameof(UI.BackKey));
         switch (Services.GameServices.TryGetCurrent(out var services) ? services.DeveloperTools : DevTools.DeveloperTools.None)
         {
             case DevTools.DeveloperTools.Screenshots:

@@ -8,6 +8,7 @@ using Pipa.Game.Core;
 using Pipa.Game.Hud.Levels;
 using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Scenes;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Hud;
 
@@ -148,6 +149,20 @@ public static class HudPrefab
         }
 
         hud.BindLoadingOverlay();
+
+        // With nothing open, the back key asks whether to stop playing, as the Leave button does.
+        root.GameObject.AddComponent<BackButton>().sceneBack = () =>
+        {
+            if (!hud.isSettingsOpen)
+            {
+                hud.OnButton_Settings();
+            }
+
+            if (hud.isSettingsOpen && !hud.isExitPanelOpen)
+            {
+                hud.OnButton_Exit();
+            }
+        };
         return hud;
     }
 
@@ -302,7 +317,7 @@ public static class HudPrefab
             hud.exitPanel = exitPanel.GameObject;
             var question = exitCard.AddText("TextExit", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Pipa will miss you!\nDo you want to stop playing?", 38f);
             question.RectTransform.SetInsets(40f, 200f, 40f, 140f);
-            ChunkyButton(exitCard, EXIT_NO, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Stay", GreenLip, hud.OnButton_ExitNo);
+            BackKeyPresses(ChunkyButton(exitCard, EXIT_NO, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Stay", GreenLip, hud.OnButton_ExitNo));
             ChunkyButton(exitCard, EXIT_YES, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "Bye!", CoralLip, hud.OnButton_ExitYes);
         }
 
@@ -315,8 +330,8 @@ public static class HudPrefab
             hud.purchaseItemPanelTitle = title;
 
             var yes = ChunkyButton(card, PURCHASE_YES, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Yes", GreenLip, null);
-            var no = ChunkyButton(card, PURCHASE_NO, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "No", CoralLip, hud.OnButton_PurchaseItemNO);
-            var ok = ChunkyButton(card, PURCHASE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(280f, 130f), "ui/button_green", "OK", GreenLip, hud.OnButton_PurchaseItemOK);
+            var no = BackKeyPresses(ChunkyButton(card, PURCHASE_NO, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "No", CoralLip, hud.OnButton_PurchaseItemNO));
+            var ok = BackKeyPresses(ChunkyButton(card, PURCHASE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(280f, 130f), "ui/button_green", "OK", GreenLip, hud.OnButton_PurchaseItemOK));
             hud.purchaseItemPanelYesButton = yes.GameObject;
             hud.purchaseItemPanelNoButton = no.GameObject;
             hud.purchaseItemPanelOkButton = ok.GameObject;
@@ -338,7 +353,7 @@ public static class HudPrefab
             hud.textDoubleCoinsValue = CoinAmount(twice);
             twice.GameObject.SetActive(false);
 
-            ChunkyButton(card, COINS_REWARD_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Collect", GreenLip, hud.OnButton_CloseCoinsReward);
+            BackKeyPresses(ChunkyButton(card, COINS_REWARD_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Collect", GreenLip, hud.OnButton_CloseCoinsReward));
         }
 
         public Text BuildFreeCoinsPanel(RectTransform root)
@@ -470,7 +485,14 @@ public static class HudPrefab
         }
 
         private void CloseButton(RectTransform card, string name, Action onClick) =>
-            card.AddButton(name, AnchorPreset.TopRight, new Vector2(24f, 30f), new Vector2(104f, 128f), assets.Sprite("ui/close_button"), onClick);
+            BackKeyPresses(card.AddButton(name, AnchorPreset.TopRight, new Vector2(24f, 30f), new Vector2(104f, 128f), assets.Sprite("ui/close_button"), onClick));
+
+        /// <summary>Makes the back key press <paramref name="button"/> while its panel is the top-most one.</summary>
+        private static Button BackKeyPresses(Button button)
+        {
+            button.GameObject.AddComponent<BackButton>();
+            return button;
+        }
 
         private Text CoinAmount(RectTransform parent)
         {

@@ -139,7 +139,8 @@ public static class LevelsRoomScene
         level.OutlineColor = SunnyLip;
         level.OutlineWidth = 4f;
 
-        root.AddButton(CLOSE, AnchorPreset.TopRight, new Vector2(-24f, -20f), new Vector2(112f, 112f), assets.Sprite("ui/close_button"), room.OnButton_CloseLevelsRoom);
+        root.AddButton(CLOSE, AnchorPreset.TopRight, new Vector2(-24f, -20f), new Vector2(112f, 112f), assets.Sprite("ui/close_button"), room.OnButton_CloseLevelsRoom)
+            .GameObject.AddComponent<UI.BackButton>();
     }
 
     private static void BuildRewardsPanel(RectTransform root, LevelsRoom room, AssetLibrary assets)
@@ -197,6 +198,7 @@ public static class LevelsRoomScene
         room.imageFade = veil.GameObject;
 
         var ok = card.RectTransform.AddButton(REWARDS_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 56f), new Vector2(300f, 130f), assets.Sprite("ui/button_green"), room.OnButton_CloseRewardsPanel);
+        ok.GameObject.AddComponent<UI.BackButton>();
         var label = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "OK", 56f);
         label.RectTransform.SetInsets(8f, 16f, 8f, 8f);
         label.Color = Color.White;

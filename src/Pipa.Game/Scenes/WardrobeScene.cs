@@ -74,6 +74,7 @@ public static class WardrobeScene
         wardrobe.dressing = PetDressing.Prepare(pet);
 
         var back = canvas.AddButton(BACK, AnchorPreset.TopLeft, new Vector2(20f, -16f), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), wardrobe.OnButton_Back);
+        back.GameObject.AddComponent<UI.BackButton>();
         Icon(back.RectTransform, "icons/previous", 84f);
 
         var header = canvas.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(360f, 110f), assets.Sprite("ui/panel_header"));

@@ -250,6 +250,7 @@ public static class LevelsHudBuilder
         hud.imageUnlockedItem = images;
 
         var ok = card.RectTransform.AddButton(CLOSE_COMPLETE_BUTTON, AnchorPreset.BottomCenter, new Vector2(0f, 64f), new Vector2(320f, 130f), assets.Sprite("ui/button_green"), hud.OnButton_CloseCompleteXpLevel);
+        ok.GameObject.AddComponent<UI.BackButton>();
         var label = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Yay!", 56f);
         label.RectTransform.SetInsets(8f, 16f, 8f, 8f);
         label.Color = Color.White;

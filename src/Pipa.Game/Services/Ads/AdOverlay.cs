@@ -350,6 +350,7 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
     private static RectTransform AddCloseButton(RectTransform card, string name, AssetLibrary assets, Action onClick)
     {
         var close = card.AddButton(name, AnchorPreset.TopRight, new Vector2(-CloseButtonMargin, -CloseButtonMargin), new Vector2(CloseButtonSize, CloseButtonSize), assets.Sprite("ui/close_button"), onClick);
+        close.GameObject.AddComponent<UI.BackButton>();
         return close.RectTransform;
     }
 
@@ -378,6 +379,7 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
         text.Color = Ink;
         text.RaycastTarget = false;
         var ok = card.RectTransform.AddButton(MESSAGE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(260f, 120f), assets.Sprite("ui/button_green"), overlay.OnButton_MessageOK);
+        ok.GameObject.AddComponent<UI.BackButton>();
         var label = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "OK", 52f);
         label.Color = Color.White;
         label.OutlineColor = Color.FromHex("#3E8E4A");
