@@ -4,7 +4,8 @@ namespace Pipa.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Pipa.Bench -- --filter '*'</c>.
-/// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>).
+/// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>); <c>-- ratio</c> measures the
+/// game against the floor window (see <see cref="Ratio.RatioBench"/>).
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames")
         {
             return FrameHarness.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "ratio")
+        {
+            return Ratio.RatioBench.Run(args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -38,4 +38,10 @@ public sealed record HostOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>
+    /// For the bench: run free (no fixed step), time this many frames after a warm-up, print their median
+    /// update, draw and present times and quit; 0 for a normal run.
+    /// </summary>
+    public int MeasureFrames { get; init; }
 }

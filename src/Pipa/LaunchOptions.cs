@@ -26,7 +26,11 @@ internal sealed record LaunchOptions
     /// <summary>Set when the desktop's timer starts the game only to show this reminder.</summary>
     public int? DeliverReminder { get; init; }
 
+    /// <summary>For the bench: frames to time free-running before quitting (0: a normal run).</summary>
+    public int Measure { get; init; }
+
     public override string ToString() =>
         $"data-dir={DataDir ?? "(default)"}, scene={Scene ?? "(first)"}, script={Script ?? "(none)"}, "
-        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, microphone={Microphone ?? "(device)"}, verbose={Verbose}, dev={Dev}";
+        + $"screenshots={Screenshots ?? "(default)"}, headless={Headless}, microphone={Microphone ?? "(device)"}, verbose={Verbose}, dev={Dev}"
+        + (Measure > 0 ? $", measure={Measure}" : string.Empty);
 }

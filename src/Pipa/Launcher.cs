@@ -113,6 +113,11 @@ internal static class Launcher
             return UsageError(error, $"unknown scene '{startScene}'; the scenes are: {PlayScript.SceneList(scenes)}");
         }
 
+        if (options.Measure < 0)
+        {
+            return UsageError(error, "--measure needs a positive number of frames");
+        }
+
         PlayScript? script = null;
         if (options.Script is not null)
         {
@@ -165,6 +170,7 @@ internal static class Launcher
             ScreenshotFolder = screenshots,
             Headless = options.Headless,
             Microphone = microphone,
+            MeasureFrames = options.Measure,
         };
 
         using var desktop = options.Headless ? null : new DesktopServices(dataFolder, settings, environment);

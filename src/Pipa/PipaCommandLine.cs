@@ -39,6 +39,11 @@ internal static class PipaCommandLine
         };
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window and no devices." };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the game's scenes and exit." };
+        var measure = new Option<int>("--measure")
+        {
+            HelpName = "FRAMES",
+            Description = "For developers: run free (no fixed frame rate), time FRAMES frames after a 3 s warm-up, print the median update, draw and present times and quit.",
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Write the log to the console too." };
         var dev = new Option<Game.DevTools.DeveloperTools>("--dev")
         {
@@ -54,7 +59,7 @@ internal static class PipaCommandLine
 
         var root = new RootCommand("Pipa: look after a little creature that hatches from an egg.")
         {
-            dataDir, scene, script, screenshots, microphone, headless, listScenes, verbose, dev, deliverReminder,
+            dataDir, scene, script, screenshots, microphone, headless, listScenes, measure, verbose, dev, deliverReminder,
         };
         root.SetAction(parsed => Launcher.Run(
             new LaunchOptions
@@ -69,6 +74,7 @@ internal static class PipaCommandLine
                 Verbose = parsed.GetValue(verbose),
                 Dev = parsed.GetValue(dev),
                 DeliverReminder = parsed.GetValue(deliverReminder),
+                Measure = parsed.GetValue(measure),
             },
             scenes(),
             output,

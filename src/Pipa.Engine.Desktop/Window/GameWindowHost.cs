@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Pipa.Engine.Desktop.Diagnostics;
 using Pipa.Engine.Desktop.Input;
 using Pipa.Engine.Desktop.Rendering;
 using Pipa.Engine.Desktop.Scripting;
@@ -27,6 +28,7 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
     private readonly HostOptions options;
     private readonly HostSession session;
     private readonly DeviceInput devices = new();
+    private readonly FrameSampler? sampler;
     private FontLibrary? fonts;
     private DrawListRenderer? renderer;
     private ScreenshotWriter? screenshots;
@@ -34,7 +36,10 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
     private ScreenOrientation? wantedOrientation;
     private Point windowedSize;
     private long lastDraw;
+    private double updateMs;
+    private double drawMs;
     private bool framesRan;
+    private bool firstFrameShown;
     private bool backBufferShotPending;
     private volatile bool stopRequested;
     private PosixSignalRegistration? interrupt;
@@ -54,7 +59,12 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = options.MeasureFrames <= 0;
+        if (options.MeasureFrames > 0)
+        {
+            sampler = new FrameSampler(options.MeasureFrames);
+        }
+
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = Title;
@@ -91,6 +101,13 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
     }
 
     protected override void Update(GameTime gameTime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        UpdateFrame(gameTime);
+        updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void UpdateFrame(GameTime gameTime)
     {
         if (stopRequested)
         {
@@ -153,7 +170,8 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
             GraphicsDevice.Clear(BarColor);
         }
 
-        session.Stats.RecordDraw(Stopwatch.GetElapsedTime(now).TotalMilliseconds);
+        drawMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+        session.Stats.RecordDraw(drawMs);
         if (backBufferShotPending)
         {
             backBufferShotPending = false;
@@ -161,6 +179,30 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
         }
 
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        var started = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        if (!framesRan)
+        {
+            return;
+        }
+
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            Log.Info("Window", FrameSampler.FirstFrameLine());
+        }
+
+        if (sampler is not null && sampler.Record(updateMs, drawMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds))
+        {
+            var report = sampler.Report();
+            Log.Info("Window", report);
+            Console.WriteLine(report);
+            Exit();
+        }
     }
 
     protected override void OnActivated(object sender, EventArgs args)
