@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Pipa.Engine.Rendering;
 using EngineTexture = Pipa.Engine.Rendering.Texture2D;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 
@@ -7,8 +8,10 @@ namespace Pipa.Engine.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the engine's textures, keyed by <see cref="EngineTexture.Id"/>. A copy is made on first use
 /// and refreshed when the texture's version changes; the pixels are premultiplied on the way, so alpha
-/// blending and filtering give no dark fringes. Copies whose texture was collected, or that went unused for
-/// a while, are released by <see cref="Sweep"/>.
+/// blending and filtering give no dark fringes. A texture that changes (the coloring book's canvas on every
+/// stroke) keeps a copy of what was last uploaded, and a refresh sends only the band of rows that differs from
+/// it, however the pixels were changed. Once a loaded texture (an atlas page) is on the GPU its pixels are let
+/// go of. Copies whose texture was collected, or that went unused for a while, are released by <see cref="Sweep"/>.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -34,6 +37,12 @@ internal sealed class GpuTextureCache : IDisposable
 
     /// <summary>Uploads made so far (first uploads and refreshes).</summary>
     public long Uploads { get; private set; }
+
+    /// <summary>Refreshes that sent only some rows.</summary>
+    public long PartialUploads { get; private set; }
+
+    /// <summary>Texture bytes sent to the GPU so far.</summary>
+    public long UploadedBytes { get; private set; }
 
     public GpuTexture Get(EngineTexture? texture, long frame)
     {
@@ -87,37 +96,83 @@ internal sealed class GpuTextureCache : IDisposable
         White.Dispose();
     }
 
-    /// <summary>Straight RGBA to premultiplied RGBA, rounding to nearest.</summary>
-    internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
-    {
-        for (var i = 0; i + 3 < straight.Length; i += 4)
-        {
-            int a = straight[i + 3];
-            premultiplied[i] = (byte)(((straight[i] * a) + 127) / 255);
-            premultiplied[i + 1] = (byte)(((straight[i + 1] * a) + 127) / 255);
-            premultiplied[i + 2] = (byte)(((straight[i + 2] * a) + 127) / 255);
-            premultiplied[i + 3] = (byte)a;
-        }
-    }
-
     private void Upload(Entry entry, EngineTexture texture)
     {
-        var size = texture.Width * texture.Height * 4;
-        if (staging.Length < size)
-        {
-            staging = new byte[size];
-        }
-
-        Premultiply(texture.Pixels.AsSpan(0, size), staging);
-        if (entry.Gpu is null || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
+        var width = texture.Width;
+        var height = texture.Height;
+        var size = width * height * 4;
+        var pixels = texture.Pixels;
+        if (entry.Gpu is null || entry.Gpu.Width != width || entry.Gpu.Height != height)
         {
             entry.Gpu?.Dispose();
-            entry.Gpu = new GpuTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            entry.Gpu = new GpuTexture(device, width, height, false, SurfaceFormat.Color);
+            entry.Uploaded = null;
+            UploadRows(entry.Gpu, pixels, width, 0, height);
+        }
+        else if (entry.Uploaded is not { } uploaded || uploaded.Length != size)
+        {
+            // The first change of a texture: from now on what the GPU holds is kept, to send only what changes.
+            UploadRows(entry.Gpu, pixels, width, 0, height);
+            entry.Uploaded = (byte[])pixels.Clone();
+        }
+        else if (ChangedRows(pixels, uploaded, width * 4, height) is var (first, count) && count > 0)
+        {
+            UploadRows(entry.Gpu, pixels, width, first, count);
+            Buffer.BlockCopy(pixels, first * width * 4, uploaded, first * width * 4, count * width * 4);
+            if (count < height)
+            {
+                PartialUploads++;
+            }
         }
 
-        entry.Gpu.SetData(staging, 0, size);
         entry.Version = texture.Version;
         Uploads++;
+        texture.ReleasePixels();
+    }
+
+    /// <summary>The first row that differs and how many rows from it to the last that differs (0 when none does).</summary>
+    internal static (int First, int Count) ChangedRows(byte[] pixels, byte[] uploaded, int stride, int height)
+    {
+        var first = 0;
+        while (first < height && pixels.AsSpan(first * stride, stride).SequenceEqual(uploaded.AsSpan(first * stride, stride)))
+        {
+            first++;
+        }
+
+        if (first == height)
+        {
+            return (0, 0);
+        }
+
+        var last = height - 1;
+        while (last > first && pixels.AsSpan(last * stride, stride).SequenceEqual(uploaded.AsSpan(last * stride, stride)))
+        {
+            last--;
+        }
+
+        return (first, last - first + 1);
+    }
+
+    private void UploadRows(GpuTexture gpu, byte[] pixels, int width, int firstRow, int rows)
+    {
+        var start = firstRow * width * 4;
+        var length = rows * width * 4;
+        if (staging.Length < length)
+        {
+            staging = new byte[length];
+        }
+
+        PixelAlpha.Premultiply(pixels, start, staging, length);
+        if (firstRow == 0 && rows == gpu.Height)
+        {
+            gpu.SetData(staging, 0, length);
+        }
+        else
+        {
+            gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, firstRow, width, rows), staging, 0, length);
+        }
+
+        UploadedBytes += length;
     }
 
     private sealed class Entry(WeakReference<EngineTexture> source)
@@ -127,6 +182,9 @@ internal sealed class GpuTextureCache : IDisposable
         public GpuTexture? Gpu { get; set; }
 
         public int Version { get; set; }
+
+        /// <summary>What the GPU holds, for a texture that has changed since its first upload.</summary>
+        public byte[]? Uploaded { get; set; }
 
         public long LastUsed { get; set; }
     }

@@ -31,6 +31,9 @@ internal sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
         return offscreen;
     }
 
+    /// <summary>The GPU copies of the textures, shared with the window.</summary>
+    public GpuTextureCache Textures => renderer.Textures;
+
     public void Render(DrawList list, int width, int height, byte[] rgbaOut)
     {
         var size = RgbaPixels.CheckTarget(list, width, height, rgbaOut);

@@ -15,7 +15,9 @@ namespace Pipa.Engine.Desktop.Window;
 /// <summary>
 /// The game's window: a resizable MonoGame window that letterboxes the scene, turns with the scene's
 /// orientation, goes full screen on F11, feeds mouse, touch and keys to the engine, pauses the game when it
-/// loses the focus and runs the exit path when it closes. Frames are fixed at 60 a second.
+/// loses the focus and runs the exit path when it closes. Frames are fixed at 60 a second. While the window is in
+/// the background or minimised it draws nothing and sleeps between its ticks, and draws again on the next tick
+/// after it comes back.
 /// </summary>
 internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCaptureDevice
 {
@@ -24,11 +26,15 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
     // The ink colour of the house style, darkened, so the bars frame the scene without competing with it.
     private static readonly Color BarColor = new(0x1D, 0x19, 0x28);
 
+    // How long an idle window sleeps between ticks: near no CPU, and back within a blink.
+    private static readonly TimeSpan IdleSleep = TimeSpan.FromMilliseconds(20);
+
     private readonly GraphicsDeviceManager graphics;
     private readonly HostOptions options;
     private readonly HostSession session;
     private readonly DeviceInput devices = new();
     private readonly FrameSampler? sampler;
+    private WindowIcon? icon;
     private FontLibrary? fonts;
     private DrawListRenderer? renderer;
     private ScreenshotWriter? screenshots;
@@ -40,6 +46,7 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
     private double drawMs;
     private bool framesRan;
     private bool firstFrameShown;
+    private bool idle;
     private bool backBufferShotPending;
     private volatile bool stopRequested;
     private PosixSignalRegistration? interrupt;
@@ -67,6 +74,7 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
 
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
+        InactiveSleepTime = IdleSleep;
         Window.Title = Title;
         Window.AllowUserResizing = true;
 
@@ -76,10 +84,14 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
         Window.KeyDown += (_, e) => devices.OnKey(e.Key, down: true);
         Window.KeyUp += (_, e) => devices.OnKey(e.Key, down: false);
 
+        icon = WindowIcon.StartDrawing(options.AssetsFolder);
         session = new HostSession(options, scenes, install, this);
         session.SceneLoaded += scene => wantedOrientation = scene.Orientation;
         session.ScriptEnded += () => Log.Info("Window", "The script has ended; the window stays open for the player.");
     }
+
+    /// <summary>Frames drawn so far (an idle window draws none).</summary>
+    public long DrawnFrames { get; private set; }
 
     public void TakeScreenshot(string name) => SaveScreenshot(name);
 
@@ -89,7 +101,6 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
         SdlNative.SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
         SdlMouseButtons.Start();
         SdlNative.AllowScreenSaver();
-        WindowIcon.Apply(Window.Handle, options.AssetsFolder);
         fonts = new FontLibrary(Path.Combine(options.AssetsFolder, "fonts"));
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
         OffscreenRenderer.Install(session.Runtime, GraphicsDevice, renderer);
@@ -150,6 +161,30 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
         }
 
         base.Update(gameTime);
+        UpdateIdle(scripted);
+    }
+
+    /// <summary>In the background or minimised nothing is drawn; MonoGame sleeps between ticks of an inactive window, this sleeps for a minimised one.</summary>
+    private void UpdateIdle(bool scripted)
+    {
+        var minimised = SdlNative.IsMinimisedOrHidden(Window.Handle);
+        var nowIdle = !scripted && (!IsActive || minimised);
+        if (nowIdle != idle)
+        {
+            idle = nowIdle;
+            Log.Info("Window", idle ? "Idle in the background: nothing is drawn until the window comes back." : "Back in the foreground: drawing again.");
+        }
+
+        if (!idle)
+        {
+            return;
+        }
+
+        SuppressDraw();
+        if (IsActive)
+        {
+            Thread.Sleep(IdleSleep);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -161,6 +196,7 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
         }
 
         lastDraw = now;
+        DrawnFrames++;
         if (renderer is not null && framesRan)
         {
             renderer.Draw(session.Runtime.DrawList, CurrentLetterbox(), BarColor);
@@ -194,6 +230,11 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
         {
             firstFrameShown = true;
             Log.Info("Window", FrameSampler.FirstFrameLine());
+        }
+
+        if (icon is not null && icon.TryApply(Window.Handle))
+        {
+            icon = null;
         }
 
         if (sampler is not null && sampler.Record(updateMs, drawMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds))

@@ -12,6 +12,7 @@ internal static unsafe class SdlNative
     private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib", "libSDL2.so"];
     private static nint library;
     private static bool searched;
+    private static nint getWindowFlags;
 
     /// <summary>Sets an SDL hint; false when SDL could not be reached.</summary>
     public static bool SetHint(string name, string value)
@@ -82,6 +83,25 @@ internal static unsafe class SdlNative
         {
             return ((delegate* unmanaged<byte*, int>)address)(t) == 0;
         }
+    }
+
+    /// <summary>True while the window is minimised or hidden (false when SDL cannot say).</summary>
+    public static bool IsMinimisedOrHidden(nint window)
+    {
+        const uint Hidden = 0x08;
+        const uint Minimised = 0x40;
+        if (window == 0)
+        {
+            return false;
+        }
+
+        if (getWindowFlags == 0 && !TryGet("SDL_GetWindowFlags", out getWindowFlags))
+        {
+            return false;
+        }
+
+        var flags = ((delegate* unmanaged<nint, uint>)getWindowFlags)(window);
+        return (flags & (Hidden | Minimised)) != 0;
     }
 
     /// <summary>Calls <paramref name="filter"/> (a cdecl <c>int (void*, SDL_Event*)</c>) for every event SDL queues.</summary>

@@ -1,10 +1,14 @@
 using Pipa.Engine.Diagnostics;
 using Pipa.Engine.Graphics.Art;
+using Pipa.Engine.Rendering;
 
 namespace Pipa.Engine.Desktop.Window;
 
-/// <summary>The window's icon, drawn from the game's own vector art.</summary>
-internal static class WindowIcon
+/// <summary>
+/// The window's icon, drawn from the game's own vector art. Drawing it wakes the SVG renderer, which the first
+/// frame does not need, so it is drawn on a worker while the game starts and put on the window afterwards.
+/// </summary>
+internal sealed class WindowIcon
 {
     private const int Size = 64;
 
@@ -15,7 +19,34 @@ internal static class WindowIcon
         Path.Combine("art", "splash", "logo.svg"),
     ];
 
-    public static void Apply(nint window, string assetsFolder)
+    private readonly Task<(string Source, RasterImage Image)?> drawing;
+
+    private WindowIcon(string assetsFolder)
+    {
+        drawing = Task.Run(() => Draw(assetsFolder));
+    }
+
+    /// <summary>Starts drawing the icon in the background.</summary>
+    public static WindowIcon StartDrawing(string assetsFolder) => new(assetsFolder);
+
+    /// <summary>Puts the icon on the window once it is drawn; true when done (or when there is none to put).</summary>
+    public bool TryApply(nint window)
+    {
+        if (!drawing.IsCompleted)
+        {
+            return false;
+        }
+
+        if (drawing.Result is var (source, image)
+            && SdlNative.SetWindowIcon(window, image.Width, image.Height, PixelAlpha.Unpremultiply(image.Rgba)))
+        {
+            Log.Info("Window", $"Window icon drawn from {source}.");
+        }
+
+        return true;
+    }
+
+    private static (string Source, RasterImage Image)? Draw(string assetsFolder)
     {
         foreach (var candidate in Candidates)
         {
@@ -27,41 +58,16 @@ internal static class WindowIcon
 
             try
             {
-                var image = SvgRasterizer.RasterizeFile(path, Size, Size);
-                var straight = Unpremultiply(image.Rgba);
-                if (SdlNative.SetWindowIcon(window, image.Width, image.Height, straight))
-                {
-                    Log.Info("Window", $"Window icon drawn from {candidate}.");
-                }
-
-                return;
+                return (candidate, SvgRasterizer.RasterizeFile(path, Size, Size));
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or InvalidOperationException)
             {
                 Log.Warning("Window", $"The icon art '{path}' could not be drawn.", ex);
+                return null;
             }
         }
 
         Log.Info("Window", "No icon art found yet; the window keeps the default icon.");
-    }
-
-    private static byte[] Unpremultiply(byte[] premultiplied)
-    {
-        var result = new byte[premultiplied.Length];
-        for (var i = 0; i + 3 < premultiplied.Length; i += 4)
-        {
-            int a = premultiplied[i + 3];
-            if (a == 0)
-            {
-                continue;
-            }
-
-            result[i] = (byte)Math.Min(255, ((premultiplied[i] * 255) + (a / 2)) / a);
-            result[i + 1] = (byte)Math.Min(255, ((premultiplied[i + 1] * 255) + (a / 2)) / a);
-            result[i + 2] = (byte)Math.Min(255, ((premultiplied[i + 2] * 255) + (a / 2)) / a);
-            result[i + 3] = (byte)a;
-        }
-
-        return result;
+        return null;
     }
 }

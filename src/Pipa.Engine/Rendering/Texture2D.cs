@@ -5,10 +5,14 @@ namespace Pipa.Engine.Rendering;
 /// <summary>
 /// A picture kept in memory as straight (not premultiplied) RGBA bytes, rows from the top.
 /// The desktop host uploads a GPU copy and refreshes it whenever <see cref="Version"/> changes.
+/// A texture made with a loader (the art atlas pages) reads its pixels only when they are first needed, and
+/// the host lets go of them once the GPU holds its copy; they are read again if anyone asks for them.
 /// </summary>
 public sealed class Texture2D
 {
     private static int nextId;
+    private readonly Func<byte[]>? load;
+    private byte[]? pixels;
 
     public Texture2D(int width, int height, string name = "")
         : this(width, height, new byte[checked(width * height * 4)], name)
@@ -27,7 +31,24 @@ public sealed class Texture2D
 
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
+        Name = name;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="load"/> gives (straight RGBA, rows from the top) the first time they
+    /// are needed, and again after <see cref="ReleasePixels"/>.
+    /// </summary>
+    public Texture2D(int width, int height, Func<byte[]> load, string name = "")
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(load);
+        _ = checked(width * height * 4);
+        Width = width;
+        Height = height;
+        this.load = load;
         Name = name;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -41,7 +62,13 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top. Call <see cref="Apply"/> after changing them.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ??= Load();
+
+    /// <summary>True while the pixels are in memory (a loaded texture's may not be yet, or no longer).</summary>
+    public bool HasPixelsInMemory => pixels is not null;
+
+    /// <summary>True for a texture made with a loader: its pixels can be let go of and read again.</summary>
+    public bool CanReleasePixels => load is not null;
 
     /// <summary>Changes whenever the pixels were changed and applied.</summary>
     public int Version { get; private set; }
@@ -68,6 +95,33 @@ public sealed class Texture2D
 
     /// <summary>Marks the pixels as changed so the GPU copy is refreshed.</summary>
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Lets go of the pixels of a texture made with a loader (the GPU copy is enough to draw it); the next use of
+    /// <see cref="Pixels"/> reads them again. False, and nothing changes, for a texture made in memory: its pixels
+    /// may have been changed and exist nowhere else.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (load is null || Version != 0)
+        {
+            return false;
+        }
+
+        pixels = null;
+        return true;
+    }
+
+    private byte[] Load()
+    {
+        var loaded = load!();
+        if (loaded is null || loaded.Length != Width * Height * 4)
+        {
+            throw new InvalidDataException($"The pixels of texture '{Name}' came back as {loaded?.Length ?? 0} bytes, not {Width * Height * 4}.");
+        }
+
+        return loaded;
+    }
 
     private int Index(int x, int y)
     {

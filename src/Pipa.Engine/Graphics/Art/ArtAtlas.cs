@@ -10,8 +10,56 @@ public readonly record struct SpriteBorder(float Left, float Top, float Right, f
     public SpriteBorder Scaled(float scaleX, float scaleY) => new(Left * scaleX, Top * scaleY, Right * scaleX, Bottom * scaleY);
 }
 
-/// <summary>One atlas page: premultiplied RGBA8 pixels, rows top to bottom.</summary>
-public sealed record AtlasPage(int Width, int Height, byte[] Rgba);
+/// <summary>
+/// One atlas page, rows top to bottom. A page just built holds its premultiplied pixels; a page from the cache
+/// holds none and reads them from there each time they are asked for, so only what is drawn is ever in memory.
+/// </summary>
+public sealed class AtlasPage
+{
+    private readonly Func<byte[]>? readStraight;
+    private byte[]? premultiplied;
+
+    /// <summary>A page over premultiplied RGBA8 pixels (used as they are).</summary>
+    public AtlasPage(int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        Width = width;
+        Height = height;
+        premultiplied = rgba;
+    }
+
+    /// <summary>A page whose straight RGBA8 pixels <paramref name="readStraight"/> reads when they are needed.</summary>
+    public AtlasPage(int width, int height, Func<byte[]> readStraight)
+    {
+        ArgumentNullException.ThrowIfNull(readStraight);
+        Width = width;
+        Height = height;
+        this.readStraight = readStraight;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Premultiplied RGBA8 pixels (what the rasteriser draws); a stored page is read and kept on first use.</summary>
+    public byte[] Rgba
+    {
+        get
+        {
+            if (premultiplied is null)
+            {
+                var pixels = readStraight!();
+                Rendering.PixelAlpha.Premultiply(pixels, 0, pixels, pixels.Length);
+                premultiplied = pixels;
+            }
+
+            return premultiplied;
+        }
+    }
+
+    /// <summary>The pixels with straight alpha, what textures hold: read afresh for a stored page, converted for a built one.</summary>
+    public byte[] ReadStraight() => readStraight is not null ? readStraight() : Rendering.PixelAlpha.Unpremultiply(premultiplied!);
+}
 
 /// <summary>
 /// Where one sprite lies in the atlas. <see cref="X"/>/<see cref="Y"/> are the top-left pixel of the sprite on its page

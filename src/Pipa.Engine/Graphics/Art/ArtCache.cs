@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -26,16 +27,21 @@ public enum ArtCacheStatus
 public sealed record ArtCacheResult(ArtAtlas Atlas, ArtCacheStatus Status, string Key);
 
 /// <summary>
-/// Keeps the packed atlas between runs as PNG pages and a small JSON index, keyed by a hash of every SVG, every
-/// requested size, pivot and border, the build options and <see cref="PipelineVersion"/>. A warm start only reads the
-/// SVG texts (for the key) and decodes the PNGs. Anything wrong with the stored files means a rebuild, never a failure.
+/// Keeps the packed atlas between runs as page files and a small JSON index, keyed by a hash of every SVG, every
+/// requested size, pivot and border, the build options and <see cref="PipelineVersion"/>. A page file is the page's
+/// straight RGBA pixels (what a texture holds) under the fastest deflate, so it inflates at close to memory speed. A
+/// warm start only reads the SVG texts (for the key) and checks the page files' checksums; each page is inflated
+/// when it is first drawn. Anything wrong with the stored files means a rebuild, never a failure.
 /// </summary>
 public sealed class ArtCache
 {
     /// <summary>Raise whenever rasterising or packing changes what the same inputs produce.</summary>
-    public const int PipelineVersion = 1;
+    public const int PipelineVersion = 2;
 
     public const string IndexFileName = "atlas.json";
+
+    /// <summary>The ending of a page file: deflated straight RGBA8, rows from the top.</summary>
+    public const string PageFileEnding = ".rgba.deflate";
 
     private const string LogCategory = "Art";
 
@@ -72,9 +78,11 @@ public sealed class ArtCache
         var atlas = ArtAtlasBuilder.Build(sources, options);
         var built = clock.ElapsedMilliseconds;
         clock.Restart();
-        Store(key, atlas);
+
+        // Once stored, the pages are read back from their files when drawn, so the built pixels can go.
+        var stored = Store(key, atlas);
         Log.Info(LogCategory, $"Art atlas built in {built} ms and stored in {clock.ElapsedMilliseconds} ms ({atlas.Sprites.Count} sprites, {atlas.Pages.Count} page(s)).");
-        return new ArtCacheResult(atlas, status, key);
+        return new ArtCacheResult(stored ?? atlas, status, key);
     }
 
     /// <summary>The cache key: a hex SHA-256 of everything that decides the atlas's pixels and entries.</summary>
@@ -146,24 +154,19 @@ public sealed class ArtCache
             var file = info.File ?? throw new InvalidDataException("a page has no file");
 
             // Page files are only ever our own plain names; anything else in the index is damage.
-            if (file != Path.GetFileName(file) || !file.EndsWith(".png", StringComparison.Ordinal))
+            if (file != Path.GetFileName(file) || !file.EndsWith(PageFileEnding, StringComparison.Ordinal))
             {
                 throw new InvalidDataException($"bad page file name '{file}'");
             }
 
-            var bytes = File.ReadAllBytes(Path.Combine(Directory, file));
-            if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), info.Sha256, StringComparison.Ordinal))
+            if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height * 4 > Array.MaxLength || info.Sha256 is null)
             {
-                throw new InvalidDataException($"page '{file}' does not match its checksum");
+                throw new InvalidDataException($"page '{file}' has no sensible size or checksum");
             }
 
-            var image = PngCodec.Decode(bytes);
-            if (image.Width != info.Width || image.Height != info.Height)
-            {
-                throw new InvalidDataException($"page '{file}' is {image.Width}x{image.Height}, the index says {info.Width}x{info.Height}");
-            }
-
-            pages[p] = new AtlasPage(image.Width, image.Height, image.Rgba);
+            var path = Path.Combine(Directory, file);
+            _ = ReadChecked(path, info.Sha256);
+            pages[p] = new AtlasPage(info.Width, info.Height, () => ReadPage(path, info.Sha256, info.Width, info.Height));
         }
 
         var sprites = new Dictionary<string, SpriteEntry>(index.Sprites.Count, StringComparer.Ordinal);
@@ -183,7 +186,69 @@ public sealed class ArtCache
         return new ArtAtlas(index.Scale, pages, sprites);
     }
 
-    private void Store(string key, ArtAtlas atlas)
+    private static byte[] ReadChecked(string path, string sha256)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), sha256, StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"page '{Path.GetFileName(path)}' does not match its checksum");
+        }
+
+        return bytes;
+    }
+
+    /// <summary>
+    /// A stored page's straight pixels. Checked when the cache was opened; should the file have been damaged since,
+    /// the page draws clear, the index goes (so the next start rebuilds) and the game goes on.
+    /// </summary>
+    private byte[] ReadPage(string path, string sha256, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        try
+        {
+            using var input = new DeflateStream(new MemoryStream(ReadChecked(path, sha256)), CompressionMode.Decompress);
+            input.ReadExactly(pixels);
+            if (input.ReadByte() != -1)
+            {
+                throw new InvalidDataException($"page '{Path.GetFileName(path)}' holds more than {width}x{height} pixels");
+            }
+
+            return pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error(LogCategory, $"The stored atlas page '{path}' cannot be read; it draws clear until the next start rebuilds it.", e);
+            TryDelete(Path.Combine(Directory, IndexFileName));
+            Array.Clear(pixels);
+            return pixels;
+        }
+    }
+
+    private static byte[] Deflate(byte[] pixels)
+    {
+        using var output = new MemoryStream(pixels.Length / 8);
+        using (var deflate = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflate.Write(pixels);
+        }
+
+        return output.ToArray();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug(LogCategory, $"Could not remove '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>Writes the atlas; returns it as read back from the files, or null when it could not be stored.</summary>
+    private ArtAtlas? Store(string key, ArtAtlas atlas)
     {
         try
         {
@@ -200,20 +265,22 @@ public sealed class ArtCache
 
             // Pages carry the key in their names and the index is replaced last, so a crash halfway leaves either
             // the old, complete set or files that no index points at.
-            for (var p = 0; p < atlas.Pages.Count; p++)
+            var files = new PageInfo[atlas.Pages.Count];
+            Parallel.For(0, files.Length, p =>
             {
                 var page = atlas.Pages[p];
-                var bytes = PngCodec.Encode(page.Width, page.Height, page.Rgba);
-                var file = $"{prefix}_{p}.png";
+                var bytes = Deflate(page.ReadStraight());
+                var file = $"{prefix}_{p}{PageFileEnding}";
                 WriteAtomically(Path.Combine(Directory, file), bytes);
-                index.Pages.Add(new PageInfo
+                files[p] = new PageInfo
                 {
                     File = file,
                     Width = page.Width,
                     Height = page.Height,
                     Sha256 = Convert.ToHexStringLower(SHA256.HashData(bytes)),
-                });
-            }
+                };
+            });
+            index.Pages.AddRange(files);
 
             foreach (var s in atlas.Sprites.Values)
             {
@@ -233,28 +300,27 @@ public sealed class ArtCache
 
             WriteAtomically(Path.Combine(Directory, IndexFileName), JsonSerializer.SerializeToUtf8Bytes(index, JsonOptions));
             RemoveOldPages(prefix);
+            return Read(index);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+                                      or AggregateException)
         {
             // The game runs on the atlas it just built; only the next start is slower.
             Log.Warning(LogCategory, $"Could not store the art atlas in '{Directory}'.", e);
+            return null;
         }
     }
 
     private void RemoveOldPages(string keepPrefix)
     {
-        foreach (var path in System.IO.Directory.EnumerateFiles(Directory, "*.png"))
+        // Pages of an earlier key, and the PNG pages of the first version of this cache.
+        foreach (var path in System.IO.Directory.EnumerateFiles(Directory))
         {
-            if (!Path.GetFileName(path).StartsWith(keepPrefix + "_", StringComparison.Ordinal))
+            var name = Path.GetFileName(path);
+            var isPage = name.EndsWith(PageFileEnding, StringComparison.Ordinal) || name.EndsWith(".png", StringComparison.Ordinal);
+            if (isPage && !name.StartsWith(keepPrefix + "_", StringComparison.Ordinal))
             {
-                try
-                {
-                    File.Delete(path);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Log.Debug(LogCategory, $"Could not remove old atlas page '{path}': {e.Message}");
-                }
+                TryDelete(path);
             }
         }
     }

@@ -35,7 +35,8 @@ public static class ArtLibraryLoader
         for (var p = 0; p < textures.Length; p++)
         {
             var page = atlas.Pages[p];
-            textures[p] = new Texture2D(page.Width, page.Height, Unpremultiply(page.Rgba), $"art atlas {p}");
+            // Read when first drawn; the host lets go of the pixels once the GPU holds them.
+            textures[p] = new Texture2D(page.Width, page.Height, page.ReadStraight, $"art atlas {p}");
         }
 
         var pixelsPerUnit = ReferencePixelsPerUnit * atlas.Scale;
@@ -50,34 +51,5 @@ public static class ArtLibraryLoader
                 new Vector4(b.Left, b.Bottom, b.Right, b.Top),
                 entry.Name));
         }
-    }
-
-    // The atlas is premultiplied (what the rasteriser draws); textures keep straight alpha.
-    private static byte[] Unpremultiply(byte[] premultiplied)
-    {
-        var straight = new byte[premultiplied.Length];
-        for (var i = 0; i < premultiplied.Length; i += 4)
-        {
-            var a = premultiplied[i + 3];
-            straight[i + 3] = a;
-            if (a == 0)
-            {
-                continue;
-            }
-
-            if (a == 255)
-            {
-                straight[i] = premultiplied[i];
-                straight[i + 1] = premultiplied[i + 1];
-                straight[i + 2] = premultiplied[i + 2];
-                continue;
-            }
-
-            straight[i] = (byte)Math.Min(255, ((premultiplied[i] * 255) + (a / 2)) / a);
-            straight[i + 1] = (byte)Math.Min(255, ((premultiplied[i + 1] * 255) + (a / 2)) / a);
-            straight[i + 2] = (byte)Math.Min(255, ((premultiplied[i + 2] * 255) + (a / 2)) / a);
-        }
-
-        return straight;
     }
 }

@@ -79,7 +79,7 @@ public sealed class ArtCacheTests : IDisposable
 
     public static TheoryData<string> Damage => new()
     {
-        "index garbage", "index truncated", "index empty object", "page missing", "page garbage", "page swapped for another png",
+        "index garbage", "index truncated", "index empty object", "page missing", "page garbage", "page of another size",
         "sprite off its page", "page name escapes the folder",
     };
 
@@ -90,7 +90,7 @@ public sealed class ArtCacheTests : IDisposable
         var sources = ArtTestData.SomeSprites();
         var first = new ArtCache(data.Cache).GetOrBuild(sources);
         var index = Path.Combine(data.Cache, ArtCache.IndexFileName);
-        var page = Directory.GetFiles(data.Cache, "*.png").Single();
+        var page = Directory.GetFiles(data.Cache, "*" + ArtCache.PageFileEnding).Single();
         switch (damage)
         {
             case "index garbage": File.WriteAllText(index, "{{{ not json"); break;
@@ -98,10 +98,12 @@ public sealed class ArtCacheTests : IDisposable
             case "index empty object": File.WriteAllText(index, $$"""{"Key":"{{first.Key}}"}"""); break;
             case "page missing": File.Delete(page); break;
             case "page garbage": File.WriteAllBytes(page, [1, 2, 3]); break;
-            case "page swapped for another png": File.WriteAllBytes(page, PngCodec.Encode(2, 2, new byte[16])); break;
+            case "page of another size":
+                File.WriteAllText(index, File.ReadAllText(index).Replace("\"Width\":", "\"Width\":0", StringComparison.Ordinal));
+                break;
             case "sprite off its page": File.WriteAllText(index, File.ReadAllText(index).Replace("\"X\":", "\"X\":9999", StringComparison.Ordinal)); break;
             case "page name escapes the folder":
-                File.WriteAllText(index, File.ReadAllText(index).Replace(Path.GetFileName(page), "../outside.png", StringComparison.Ordinal));
+                File.WriteAllText(index, File.ReadAllText(index).Replace(Path.GetFileName(page), "../outside" + ArtCache.PageFileEnding, StringComparison.Ordinal));
                 break;
         }
 
@@ -113,12 +115,41 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_page_damaged_while_the_game_runs_draws_clear_and_the_next_start_rebuilds()
+    {
+        var sources = ArtTestData.SomeSprites();
+        new ArtCache(data.Cache).GetOrBuild(sources);
+        var warm = new ArtCache(data.Cache).GetOrBuild(sources);
+        Assert.Equal(ArtCacheStatus.Hit, warm.Status);
+
+        // The checksum was right at the start; the page is read only when drawn, and by then it is gone.
+        File.Delete(Directory.GetFiles(data.Cache, "*" + ArtCache.PageFileEnding).Single());
+        var page = warm.Atlas.Pages[0];
+
+        Assert.All(page.ReadStraight(), b => Assert.Equal(0, b));
+        var next = new ArtCache(data.Cache).GetOrBuild(sources);
+        Assert.Equal(ArtCacheStatus.Missing, next.Status);
+        Assert.Contains(next.Atlas.Pages[0].ReadStraight(), b => b != 0);
+    }
+
+    [Fact]
+    public void A_stored_page_gives_the_same_pixels_as_the_built_one()
+    {
+        var sources = ArtTestData.SomeSprites();
+        var built = ArtAtlasBuilder.Build(sources);
+        var stored = new ArtCache(data.Cache).GetOrBuild(sources).Atlas;
+
+        Assert.Equal(built.Pages[0].Rgba, stored.Pages[0].Rgba);
+        Assert.Equal(built.Pages[0].ReadStraight(), stored.Pages[0].ReadStraight());
+    }
+
+    [Fact]
     public void A_rebuild_leaves_only_the_current_pages_behind()
     {
         new ArtCache(data.Cache).GetOrBuild(ArtTestData.SomeSprites("#FF0000"));
         var second = new ArtCache(data.Cache).GetOrBuild(ArtTestData.SomeSprites("#0000FF"));
 
-        var pages = Directory.GetFiles(data.Cache, "*.png");
+        var pages = Directory.GetFiles(data.Cache, "*" + ArtCache.PageFileEnding);
         Assert.Single(pages);
         Assert.StartsWith(second.Key[..16], Path.GetFileName(pages[0]), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(data.Cache, "*.tmp"));
