@@ -1,7 +1,9 @@
 using Pipa.Engine.Scenes;
+using Pipa.Game.Coloring;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Scenes;
+using Pipa.Game.Scenes.Coloring;
 using Pipa.Game.Scenes.MiniGames;
 
 namespace Pipa.Game;
@@ -24,6 +26,11 @@ internal static class GameScenes
             [Constants.MINIGAMES] = (ScreenOrientation.Portrait, MiniGamesScene.Build),
             [Constants.MINI_GAME_3] = (ScreenOrientation.Portrait, MiniGame3Scene.Build),
             [Constants.MINI_GAME_4] = (ScreenOrientation.Landscape, MiniGame4Scene.Build),
+            [Persistent.MAIN_MENU_SCENE_NAME] = (ScreenOrientation.Portrait, MainMenuScene.Build),
+            [Persistent.CHOOSE_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, ChoosePictureScene.Build),
+            [Persistent.PAINT_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, ColoringScene.Build),
+            [Persistent.DONE_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, DonePictureScene.Build),
+            [Persistent.GALLERY_SCENE_NAME] = (ScreenOrientation.Portrait, GalleryScene.Build),
         };
 
         var roomsLeft = new List<RoomEntry>();

@@ -46,6 +46,9 @@ public static class PipaGame
         {
             LoadArt(runtime, Path.Combine(assets, "art"));
         }
+
+        runtime.MakeCurrent();
+        Coloring.ColoringPages.Use(services.AssetsFolder is { } folder ? Path.Combine(folder, "art", Coloring.ColoringPages.PAGES_FOLDER) : null);
     }
 
     private static void LoadArt(EngineRuntime runtime, string artFolder)

@@ -17,6 +17,9 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth.</summary>
     public int Depth { get; set; }
 
+    /// <summary>The object layers this camera draws: bit n set draws objects on layer n. Everything by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
     /// <summary>When set, the camera draws into this target instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 

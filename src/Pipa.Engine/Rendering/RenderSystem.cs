@@ -115,9 +115,10 @@ internal sealed class RenderSystem
     public void DrawWorld(DrawList list, Camera camera)
     {
         var worldToScreen = camera.WorldToScreenMatrix;
+        var mask = camera.CullingMask;
         foreach (var renderer in renderers)
         {
-            if (renderer.IsActiveAndEnabled)
+            if (renderer.IsActiveAndEnabled && (mask & (1 << renderer.GameObject.Layer)) != 0)
             {
                 renderer.Draw(list, worldToScreen);
             }

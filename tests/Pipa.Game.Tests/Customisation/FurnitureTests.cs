@@ -205,11 +205,19 @@ public sealed class FurnitureTests
     }
 
     [Fact]
+    public void The_living_room_painting_opens_the_coloring_book()
+    {
+        using var game = Open(Constants.LIVINGROOM);
+        TapPiece(game, "Object03", across: 0.15f); // its left edge, clear of the shop button over its right
+        game.Run(1f);
+        Assert.Equal(Constants.COLORING_BOOK_MAIN_MENU, game.ActiveScene);
+    }
+
+    [Fact]
     public void A_piece_whose_activity_the_game_lacks_is_only_to_look_at()
     {
-        // No coloring book yet: the painting does nothing; the bathroom's sink waits for its room to hook it up.
+        // The bathroom's sink waits for its room to hook it up.
         using var game = Open(Constants.LIVINGROOM);
-        Assert.Null(game.Call(() => Piece(game, "Object03")!.GetComponent<FurnitureTap>()));
         game.LoadScene(Constants.BATHROOM);
         game.Step(2);
         Assert.Null(game.Call(() => Piece(game, "Object02")!.GetComponent<FurnitureTap>()));

@@ -88,6 +88,7 @@ public static class SoundLibrary
         recipes.AddRange(RoomRecipes.All);
         recipes.AddRange(InterfaceRecipes.All);
         recipes.AddRange(MiniGameRecipes.All);
+        recipes.AddRange(ColoringRecipes.All);
 
         // Longest first, so the parallel render does not end waiting on one big loop.
         var order = new Dictionary<SoundKind, int> { [SoundKind.MusicLoop] = 0, [SoundKind.Music] = 1, [SoundKind.Effect] = 2 };

@@ -26,6 +26,7 @@ public static class LivingRoomScene
     {
         var parts = RoomScene.Build(Constants.LIVINGROOM, Art);
         MiniGamesEntry.Add(parts.RoomCanvas);
+        Coloring.LivingRoomShortcuts.Add(parts.RoomCanvas); // the jigsaw
         new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
     }
 }
