@@ -4,6 +4,7 @@ using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
+using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
@@ -23,6 +24,10 @@ public static class FirstStartScene
     public const string FADE = "FadeStart";
     public const string CRADLE_MOVING = "CradleMoving";
     public const string CRADLE_SHAKE = "CradleShake";
+    public const string TAP_PROMPT = "TapPrompt";
+
+    /// <summary>What the prompt says once the nursery can be seen.</summary>
+    public const string TAP_PROMPT_TEXT = "Tap Pipa to wake it up!";
 
     /// <summary>The cradle's floor point, in world units: on the rug, under the mobile.</summary>
     public static readonly Vector3 CradlePosition = new(0.9f, -3.9f, 0f);
@@ -52,11 +57,30 @@ public static class FirstStartScene
         firstStart.babyAnimator = cradle.Animator;
         firstStart.cradleMoving = Source(script, CRADLE_MOVING, MovingSound);
         firstStart.cradleShake = Source(script, CRADLE_SHAKE, ShakeSound);
+        firstStart.eggshell = cradle.Extras[Cradle.EGGSHELL].Transform;
+
+        var canvas = UiFactory.CreateCanvas("FirstStartCanvas", 50);
+        firstStart.tapPrompt = BuildTapPrompt(canvas.RectTransform, assets);
 
         // Black from the first frame, so the nursery comes out of the dark.
-        var canvas = UiFactory.CreateCanvas("FirstStartCanvas", 50);
         firstStart.fadeStart = canvas.RectTransform.AddImage(FADE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Color.Black);
         firstStart.fadeStart.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// A cream pill low on the screen that bobs gently; it takes no touch itself, so a tap on it reaches the
+    /// nursery like any other.
+    /// </summary>
+    private static GameObject BuildTapPrompt(RectTransform root, AssetLibrary assets)
+    {
+        var pill = root.AddImage(TAP_PROMPT, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(560f, 116f), assets.Sprite("ui/panel"), HouseStyle.Cream);
+        pill.RaycastTarget = false;
+        var text = pill.RectTransform.AddText("Text", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TAP_PROMPT_TEXT, 44f);
+        text.Color = HouseStyle.Ink;
+        text.RaycastTarget = false;
+        Tween.ScaleTo(pill.RectTransform, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.QuadInOut).SetLoops(-1, LoopType.PingPong);
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     /// <summary>The scenes' orthographic camera, 12.8 units tall, looking at the origin.</summary>

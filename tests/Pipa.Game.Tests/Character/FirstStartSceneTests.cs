@@ -1,8 +1,11 @@
 using Pipa.Engine.Animation;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.UI;
+using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
+using Pipa.Game.Services.Ads;
 using Pipa.Game.Tests.Support;
+using FirstStart = Pipa.Game.Character.Shows.FirstStartScene;
 using FirstStartBuilder = Pipa.Game.Scenes.FirstStartScene;
 
 namespace Pipa.Game.Tests.Character;
@@ -14,7 +17,7 @@ public sealed class FirstStartSceneTests
     {
         using var game = new GameTestHost(stubScenes: [Constants.LIVINGROOM]);
         game.LoadScene(Constants.FIRST_START_SCENE);
-        var baby = game.FindRequired(Pipa.Game.Character.Rig.Cradle.RootName).GetComponent<Animator>()!;
+        var baby = game.FindRequired(Cradle.RootName).GetComponent<Animator>()!;
         var fade = game.FindRequired(FirstStartBuilder.FADE).GetComponent<Image>()!;
 
         // Frozen while the black lifts over 6 s; it stays frozen however long nobody taps.
@@ -26,18 +29,56 @@ public sealed class FirstStartSceneTests
         Assert.Equal(0f, baby.Speed);
         Assert.Equal(Constants.FIRST_START_SCENE, game.ActiveScene);
 
+        // The tap hatches the baby first: the eggshell wobbles and flies off, then the baby wakes.
         game.Host.TapFromTop(100f, 100f);
+        Assert.Equal(0f, baby.Speed);
+        game.Run(FirstStart.HATCH_SECONDS + 0.05f);
         Assert.Equal(1f, baby.Speed);
 
-        var length = baby.GetCurrentAnimatorStateInfo(0).Length;
-        var fadeStarts = 1f + Math.Max(0f, length - 3f);
-        game.Run(fadeStarts + 1f);
+        game.Run(0.5f);
+        var state = baby.GetCurrentAnimatorStateInfo(0);
+        Assert.True(state.IsName(Cradle.WAKE_STATE));
+        var fadeStarts = 1f + Math.Max(0f, state.Length - 3f);
+        game.Run(fadeStarts + 0.5f);
         Assert.InRange(fade.Color.A, 0.3f, 0.7f);
         Assert.False(game.Prefs.HasKey(Constants.FIRST_START));
 
         game.Run(1.6f);
         Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
         Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
+    }
+
+    [Fact]
+    public void Only_a_tap_on_the_nursery_once_it_can_be_seen_hatches_the_baby_and_a_prompt_asks_for_it()
+    {
+        using var game = new GameTestHost(stubScenes: [Constants.LIVINGROOM]);
+        game.LoadScene(Constants.FIRST_START_SCENE);
+        var baby = game.FindRequired(Cradle.RootName).GetComponent<Animator>()!;
+        var overlay = game.Call(() => AdvertisementManager.instance!.Overlay);
+
+        // The entrance ad covers the nursery as it comes out of the dark; the tap in the dark and the one that
+        // closes the ad both leave the baby asleep.
+        game.Call(() => overlay.PlayInterstitial(null, () => { }));
+        game.Run(0.5f);
+        game.Host.TapFromTop(360f, 640f);
+        Assert.Null(game.Find(FirstStartBuilder.TAP_PROMPT));
+        game.Run(4f);
+        Assert.True(overlay.IsInterstitialClosable);
+        game.TapObject(AdOverlay.INTERSTITIAL_CLOSE);
+        game.Run(FirstStart.HATCH_SECONDS + 0.5f);
+        Assert.False(overlay.IsInterstitialShowing);
+        Assert.Equal(0f, baby.Speed);
+
+        // Now the nursery is there, and the prompt asks for the tap that hatches the baby.
+        var prompt = game.FindRequired(FirstStartBuilder.TAP_PROMPT);
+        Assert.Equal(FirstStartBuilder.TAP_PROMPT_TEXT, prompt.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+        var shell = game.FindRequired("Eggshell").Transform;
+        game.Host.TapFromTop(360f, 1200f); // on the prompt: it takes no touch of its own
+        Assert.Null(game.Find(FirstStartBuilder.TAP_PROMPT));
+        game.Run(FirstStart.HATCH_SECONDS + 0.3f);
+        Assert.Equal(1f, baby.Speed);
+        Assert.True(baby.GetCurrentAnimatorStateInfo(0).IsName(Cradle.WAKE_STATE));
+        Assert.True(game.Find("Eggshell") is null || shell.LocalScale.X < 0.05f, "the eggshell is still on the baby's head");
     }
 
     [Fact]
@@ -60,7 +101,7 @@ public sealed class FirstStartSceneTests
         game.Prefs.SetInt(Constants.SOUND, 1);
         game.LoadScene(Constants.FIRST_START_SCENE);
         var shake = game.FindRequired(FirstStartBuilder.CRADLE_SHAKE).GetComponent<Pipa.Engine.Audio.AudioSource>()!;
-        var cradle = game.FindRequired(Pipa.Game.Character.Rig.Cradle.RootName).Transform;
+        var cradle = game.FindRequired(Cradle.RootName).Transform;
 
         game.Run(1.9f);
         Assert.False(shake.IsPlaying);

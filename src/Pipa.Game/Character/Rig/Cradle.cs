@@ -13,6 +13,12 @@ public static class Cradle
 {
     public const string RootName = "Cradle";
 
+    /// <summary>The baby's state after the hatching: awake in the cradle, looking up.</summary>
+    public const string WAKE_STATE = "CradleWake";
+
+    /// <summary>The extra that is the piece of eggshell on the baby's head.</summary>
+    public const string EGGSHELL = "Eggshell";
+
     /// <summary>Builds the cradle with the baby in it; the returned rig's root is the cradle's root.</summary>
     public static PetRig Build(Vector3 position = default)
     {
@@ -30,5 +36,5 @@ public static class Cradle
     }
 
     /// <summary>The extras that make the cradle scene.</summary>
-    public static IReadOnlyList<string> CradleParts { get; } = ["CradleBack", "CradleFront", "Eggshell"];
+    public static IReadOnlyList<string> CradleParts { get; } = ["CradleBack", "CradleFront", EGGSHELL];
 }

@@ -44,9 +44,10 @@ internal static partial class PetClips
         var c = New(C.CRADLE_IDLE, 6f, baby, loop: true).Face(0f, Face.Asleep);
         if (baby)
         {
-            // Tucked in up to the chin, the cradle rocking with the baby.
+            // Tucked in up to the chin, the cradle rocking with the baby; the legs are under the blanket.
             c.Show(P.CradleBack).Show(P.CradleFront).Show(P.Eggshell);
-            c.To(P.Core, Y, 0f, -0.55f / c.Reach, 0f).Arms(0f, -30f, -30f, 0f).Head(0f, -6f, 0f);
+            TuckLegs(c);
+            c.To(P.Core, Y, 0f, -0.3f / c.Reach, 0f).Arms(0f, -30f, -30f, 0f).Head(0f, -6f, 0f);
             foreach (var part in (ReadOnlySpan<string>)[P.Body, P.CradleBack, P.CradleFront])
             {
                 c.Wave(part, Turn, 3f, 3f, fade: false);
@@ -59,6 +60,40 @@ internal static partial class PetClips
 
         c.Breathe(0f, 6f, 3f, 0.04f).Face(3.3f, Face.Snoring).Face(4.4f, Face.Asleep);
         return c.Build();
+    }
+
+    /// <summary>
+    /// Out of its shell: still tucked in, the baby opens its eyes, peeks up over the cradle's edge at whoever
+    /// woke it, beams and reaches up. Held at the end, under the first start's fade.
+    /// </summary>
+    private static AnimationClip CradleWake(bool baby)
+    {
+        var c = New(Character.Rig.Cradle.WAKE_STATE, 5f, baby).Face(0f, Face.Asleep);
+        if (baby)
+        {
+            c.Show(P.CradleBack).Show(P.CradleFront);
+            TuckLegs(c);
+            c.To(P.Core, Y, 0f, -0.3f / c.Reach, 0f).Arms(0f, -30f, -30f, 0f).Head(0f, -6f, 0f);
+            c.To(P.Core, Y, 1f, -0.1f / c.Reach, 0.5f, Interpolation.EaseOut);
+            foreach (var part in (ReadOnlySpan<string>)[P.Body, P.CradleBack, P.CradleFront])
+            {
+                c.Wave(part, Turn, 3f, 3f, fade: false);
+            }
+        }
+
+        c.Breathe(0f, 5f, 2.4f, 0.04f);
+        c.Face(0.3f, Face.Sleepy).Face(0.9f, Face.Surprised).Look(0.9f, 0f, 0.45f, 0.3f).Head(0.9f, 8f, 0.3f);
+        c.Face(1.5f, Face.Happy).Arms(1.6f, 110f, 110f, 0.3f, Interpolation.EaseOut);
+        return c.Face(2.3f, Face.Joy).Arms(3f, 60f, 60f, 0.4f).Look(3f, 0f, 0.3f, 0.4f).Build();
+    }
+
+    /// <summary>Folds the legs away under the blanket, so no foot pokes out below the cradle.</summary>
+    private static void TuckLegs(PetClip c)
+    {
+        foreach (var leg in (ReadOnlySpan<string>)[P.LegL, P.LegR])
+        {
+            c.To(leg, SX, 0f, 0f, 0f).To(leg, SY, 0f, 0f, 0f);
+        }
     }
 
     private static AnimationClip Soaping(bool baby)

@@ -86,6 +86,7 @@ internal static partial class PetClips
         Add(SleepingIdle(baby));
         Add(StopSleep(baby));
         Add(CradleIdle(baby));
+        Add(CradleWake(baby));
         Add(Soaping(baby));
         Add(Bathing(baby));
         Add(Shower(baby));

@@ -41,7 +41,9 @@ public sealed class PetAnimationsTests
             }
         }
 
-        Assert.Equal(Constants.AnimationNames.Distinct().Count() + drums.Length, states.Count);
+        // Beside the game's names, the first start's waking in the cradle.
+        Assert.Contains(Cradle.WAKE_STATE, states);
+        Assert.Equal(Constants.AnimationNames.Distinct().Count() + drums.Length + 1, states.Count);
         Assert.Equal(Constants.IDLE, Base(baby).DefaultState);
     }
 
