@@ -25,6 +25,7 @@ internal static class GameScenes
             [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
             [Constants.MINIGAMES] = (ScreenOrientation.Portrait, MiniGamesScene.Build),
             [Constants.MINI_GAME_2] = (ScreenOrientation.Landscape, MiniGame2Scene.Build),
+            [Constants.MINI_GAME_1] = (ScreenOrientation.Landscape, RunnerScene.Build),
             [Constants.MINI_GAME_3] = (ScreenOrientation.Portrait, MiniGame3Scene.Build),
             [Constants.MINI_GAME_4] = (ScreenOrientation.Landscape, MiniGame4Scene.Build),
             [Persistent.MAIN_MENU_SCENE_NAME] = (ScreenOrientation.Portrait, MainMenuScene.Build),

@@ -16,7 +16,7 @@ public static class GameCatalogs
 
     private const string ResourcePrefix = "Pipa.Catalogs.";
 
-    private static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -57,7 +57,7 @@ public static class GameCatalogs
         }
     }
 
-    private static string ReadResource(string file)
+    internal static string ReadResource(string file)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourcePrefix + file)
             ?? throw new InvalidDataException($"The catalogue '{file}' is not built into the game.");

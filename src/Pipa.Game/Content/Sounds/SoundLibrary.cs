@@ -89,6 +89,7 @@ public static class SoundLibrary
         recipes.AddRange(InterfaceRecipes.All);
         recipes.AddRange(MiniGameRecipes.All);
         recipes.AddRange(ColoringRecipes.All);
+        recipes.AddRange(RunnerRecipes.All);
 
         // Longest first, so the parallel render does not end waiting on one big loop.
         var order = new Dictionary<SoundKind, int> { [SoundKind.MusicLoop] = 0, [SoundKind.Music] = 1, [SoundKind.Effect] = 2 };
