@@ -36,22 +36,19 @@ public sealed class MiniGamesHubTests
     }
 
     [Fact]
-    public void The_runners_tile_waits_for_its_scene_and_every_other_game_has_one()
+    public void Every_game_with_a_scene_has_its_tile_and_the_runners_tile_opens_the_runner()
     {
         using var game = new GameTestHost();
         game.LoadScene(Constants.MINIGAMES);
 
-        Assert.Null(game.Find(MiniGamesScene.GameButton(Constants.MINI_GAME_1)));
-        foreach (var scene in new[] { Constants.MINI_GAME_2, Constants.MINI_GAME_3, Constants.MINI_GAME_4, Constants.MINI_GAME_5 })
+        foreach (var scene in new[] { Constants.MINI_GAME_1, Constants.MINI_GAME_2, Constants.MINI_GAME_3, Constants.MINI_GAME_4, Constants.MINI_GAME_5 })
         {
             Assert.Equal(game.Call(() => Engine.Scenes.SceneManager.SceneExists(scene)), game.Find(MiniGamesScene.GameButton(scene)) is not null);
         }
 
-        using var withRunner = new GameTestHost(stubScenes: [Constants.MINI_GAME_1]);
-        withRunner.LoadScene(Constants.MINIGAMES);
-        withRunner.TapObject(MiniGamesScene.GameButton(Constants.MINI_GAME_1));
-        withRunner.Run(2f);
-        Assert.Equal(Constants.MINI_GAME_1, withRunner.ActiveScene);
+        game.TapObject(MiniGamesScene.GameButton(Constants.MINI_GAME_1));
+        game.Run(2f);
+        Assert.Equal(Constants.MINI_GAME_1, game.ActiveScene);
     }
 
     [Fact]

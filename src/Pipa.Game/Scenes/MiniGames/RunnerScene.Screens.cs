@@ -174,7 +174,7 @@ public static partial class RunnerScene
 
     private static void BuildShop(RectTransform root, MiniGameUi ui, MiniGame1GUIManager gui)
     {
-        var (panel, card) = Card(root, ui, SHOP_PANEL, new Vector2(1200f, 660f), "Shop", gui.BackToMenuPanel);
+        var (panel, card) = Card(root, ui, SHOP_PANEL, new Vector2(1180f, 600f), "Shop", gui.BackToMenuPanel);
         var balance = Pill(card, ui, "Balance", new Vector2(60f, -40f), new Vector2(240f, 84f), "runner/icon_coin", MiniGameUi.SunnyLip);
         gui.coinAmmountShop = balance;
 
@@ -185,7 +185,7 @@ public static partial class RunnerScene
         var row = ui.Assets.Sprite("runner/row");
         for (var i = 0; i < powerups.Length; i++)
         {
-            var line = card.AddImage("Row" + i.ToString(CultureInfo.InvariantCulture), AnchorPreset.TopLeft, new Vector2(50f, -140f - (112f * i)), new Vector2(640f, 100f), row);
+            var line = card.AddImage("Row" + i.ToString(CultureInfo.InvariantCulture), AnchorPreset.TopLeft, new Vector2(50f, -130f - (108f * i)), new Vector2(640f, 100f), row);
             line.RaycastTarget = false;
             ui.Icon(line.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(12f, 0f), 84f, powerups[i].Icon);
             ui.Label(line.RectTransform, "Name", AnchorPreset.MiddleLeft, new Vector2(108f, 0f), new Vector2(230f, 80f), powerups[i].Name, 34f, TextAlignment.MiddleLeft);
