@@ -40,7 +40,7 @@ public sealed class SoundLibraryTests(RenderedSounds rendered) : IClassFixture<R
     {
         var looping = rendered.All.Values.Where(s => s.Loop).Select(s => s.Name).Order();
 
-        Assert.Equal(["ColoringMusic", "backgroundMusic", "blocksMusic", "memoryMusic", "paddleMusic", "sleep", "snakeMusic"], looping);
+        Assert.Equal(["ColoringMusic", "backgroundMusic", "blocksMusic", "memoryMusic", "paddleMusic", "runnerMusic", "sleep", "snakeMusic"], looping);
     }
 
     [Theory]
