@@ -22,6 +22,7 @@ internal static class GameScenes
             [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, FirstStartScene.Build),
             [Constants.GROWING_UP_ROOM] = (ScreenOrientation.Portrait, GrowingUpRoomScene.Build),
             [Constants.WARDROBE] = (ScreenOrientation.Portrait, WardrobeScene.Build),
+            [Constants.BRUSHING_ROOM] = (ScreenOrientation.Portrait, Scenes.Rooms.BrushingTeethRoomScene.Build),
             [Constants.LEVELS_ROOM] = (ScreenOrientation.Portrait, LevelsRoomScene.Build),
             [Constants.MINIGAMES] = (ScreenOrientation.Portrait, MiniGamesScene.Build),
             [Constants.MINI_GAME_2] = (ScreenOrientation.Landscape, MiniGame2Scene.Build),

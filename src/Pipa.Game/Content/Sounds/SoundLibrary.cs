@@ -86,6 +86,7 @@ public static class SoundLibrary
         recipes.AddRange(PetReactionRecipes.All);
         recipes.AddRange(BabyRecipes.All);
         recipes.AddRange(RoomRecipes.All);
+        recipes.AddRange(BathroomRecipes.All);
         recipes.AddRange(InterfaceRecipes.All);
         recipes.AddRange(MiniGameRecipes.All);
         recipes.AddRange(ColoringRecipes.All);
