@@ -81,7 +81,24 @@ public sealed class HudTestGame : IDisposable
 
     public bool VoicePlaying { get; set; }
 
-    public bool InShower { get; set; }
+    private bool inShower;
+
+    /// <summary>The bathroom's shower state: the real bathroom's where one is loaded, else the HUD's own link.</summary>
+    public bool InShower
+    {
+        get => inShower;
+        set
+        {
+            inShower = value;
+            Game.Call(() =>
+            {
+                if (Pipa.Game.Rooms.BathRoom.instance is { } bathroom)
+                {
+                    bathroom.isInShower = value;
+                }
+            });
+        }
+    }
 
     public List<string> Recordings { get; } = [];
 

@@ -15,9 +15,9 @@ internal static class BathroomRecipes
 
     public static IEnumerable<SoundRecipe> All =>
     [
-        new(ShowerWater, SoundKind.MusicLoop, Water),
-        new(Sponge, SoundKind.MusicLoop, SpongeRub),
-        new(Towel, SoundKind.MusicLoop, TowelRub),
+        new(ShowerWater, SoundKind.EffectLoop, Water),
+        new(Sponge, SoundKind.EffectLoop, SpongeRub),
+        new(Towel, SoundKind.EffectLoop, TowelRub),
     ];
 
     /// <summary>A shower's rush: bright hiss with little drops landing in it.</summary>

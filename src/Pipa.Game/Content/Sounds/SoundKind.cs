@@ -11,4 +11,7 @@ public enum SoundKind
 
     /// <summary>Looping music: peak at −6 dBFS, left untouched at the seam.</summary>
     MusicLoop,
+
+    /// <summary>A short effect that loops while a tool is held (running water, rubbing): effect level, untouched at the seam.</summary>
+    EffectLoop,
 }

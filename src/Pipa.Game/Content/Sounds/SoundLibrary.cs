@@ -93,7 +93,7 @@ public static class SoundLibrary
         recipes.AddRange(RunnerRecipes.All);
 
         // Longest first, so the parallel render does not end waiting on one big loop.
-        var order = new Dictionary<SoundKind, int> { [SoundKind.MusicLoop] = 0, [SoundKind.Music] = 1, [SoundKind.Effect] = 2 };
+        var order = new Dictionary<SoundKind, int> { [SoundKind.MusicLoop] = 0, [SoundKind.Music] = 1, [SoundKind.Effect] = 2, [SoundKind.EffectLoop] = 2 };
         return recipes.OrderBy(r => order[r.Kind]).ToArray();
     }
 }

@@ -40,7 +40,7 @@ public sealed class SoundLibraryTests(RenderedSounds rendered) : IClassFixture<R
     {
         var looping = rendered.All.Values.Where(s => s.Loop).Select(s => s.Name).Order();
 
-        Assert.Equal(["ColoringMusic", "backgroundMusic", "blocksMusic", "memoryMusic", "paddleMusic", "runnerMusic", "sleep", "snakeMusic"], looping);
+        Assert.Equal(["ColoringMusic", "backgroundMusic", "blocksMusic", "memoryMusic", "paddleMusic", "runnerMusic", "showerWater", "sleep", "snakeMusic", "spongeRub", "towelRub"], looping);
     }
 
     [Theory]
@@ -72,6 +72,7 @@ public sealed class SoundLibraryTests(RenderedSounds rendered) : IClassFixture<R
         var (min, max) = SoundLibrary.Recipes.Single(r => r.Name == name).Kind switch
         {
             SoundKind.MusicLoop => (20.0, 40.0),
+            SoundKind.EffectLoop => (0.5, 4.0),
             SoundKind.Music => (2.5, 13.0),
             _ => (0.05, 5.0),
         };
