@@ -9,6 +9,8 @@ using Pipa.Engine.Rendering.Software;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.Timing;
 using Pipa.Game.Character.Rig;
+using Pipa.Game.Core;
+using Pipa.Game.Customisation;
 
 namespace Pipa.Tools.ContactSheet;
 
@@ -32,11 +34,11 @@ internal sealed class PetStudio : IDisposable
     private readonly DrawListRasterizer rasterizer = new();
     private string? loaded;
 
-    public PetStudio(string artFolder, string cacheFolder)
+    public PetStudio(string artFolder, string cacheFolder, bool dressed = false)
     {
         var scenes = new SceneRegistry()
-            .Add(GrownUpScene, ScreenOrientation.Portrait, () => Build(baby: false))
-            .Add(BabyScene, ScreenOrientation.Portrait, () => Build(baby: true));
+            .Add(GrownUpScene, ScreenOrientation.Portrait, () => Build(baby: false, dressed))
+            .Add(BabyScene, ScreenOrientation.Portrait, () => Build(baby: true, dressed));
         host = new HeadlessHost(new EngineOptions { Scenes = scenes, Clock = new ManualClock(new DateTime(2024, 5, 1)), RandomSeed = 1 });
         host.Runtime.MakeCurrent();
         ArtLibraryLoader.Load(artFolder, cacheFolder, host.Runtime.Assets);
@@ -98,13 +100,22 @@ internal sealed class PetStudio : IDisposable
         host.Dispose();
     }
 
-    private static void Build(bool baby)
+    private static void Build(bool baby, bool dressed)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
         camera.BackgroundColor = Color.FromHex("#FFF6E5");
-        _ = baby ? PetRig.BuildBaby() : PetRig.BuildGrownUp();
+        var pet = baby ? PetRig.BuildBaby() : PetRig.BuildGrownUp();
+        if (dressed)
+        {
+            // The tallest hat, glasses, a full outfit and coloured eyes: whatever drifts off shows.
+            var clothes = PetDressing.Prepare(pet);
+            clothes.Place(Constants.HATS, "Party Hat");
+            clothes.Place(Constants.GLASSES, "Round Glasses");
+            clothes.WearOutfit("Sailor Suit");
+            clothes.WearEyes("Leaf Green");
+        }
     }
 }

@@ -12,6 +12,9 @@ public sealed class LivingRoom : Behaviour
 {
     private static readonly EngineLocal<LivingRoom> Instance = new();
 
+    /// <summary>The room's own buttons (the wardrobe, the games corner), put away while the furniture window is open.</summary>
+    public GameObject? roomSpecificCanvas;
+
     /// <summary>The prize wheel is shown: the furniture that opens other screens keeps still meanwhile.</summary>
     public bool isWheelOfFortunePanelActive;
 
@@ -36,8 +39,12 @@ public sealed class LivingRoom : Behaviour
         SceneManager.LoadScene(Constants.WARDROBE);
     }
 
-    /// <summary>Opens or closes the furniture window.</summary>
-    public void OnButton_FurnitureButton() => FurnitureUtils.instance?.toggleFurnituresWindow();
+    /// <summary>Opens or closes the furniture window; the room's own buttons make way while it is open.</summary>
+    public void OnButton_FurnitureButton()
+    {
+        roomSpecificCanvas?.SetActive(UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen == true);
+        FurnitureUtils.instance?.toggleFurnituresWindow();
+    }
 
     protected override void OnDestroy()
     {

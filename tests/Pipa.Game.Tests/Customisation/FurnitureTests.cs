@@ -98,8 +98,14 @@ public sealed class FurnitureTests
     public void The_window_steps_through_a_slot_both_ways_shows_locks_and_gives_the_saved_piece_back_on_closing()
     {
         using var game = Open(Constants.LIVINGROOM, xp: 1000);
+        var rest = game.Call(() => Camera.Main!.Transform.Position.Y);
         OpenWindow(game);
         Assert.True(game.Call(() => UIButtonHandler.instance!.isFurnitureUpgradeWindowOpen));
+
+        // The room's own buttons make way, and the room rises above the window.
+        Assert.Null(game.Find(WardrobeButton.NAME));
+        game.Run(1f);
+        Assert.Equal(rest - 2.2f, game.Call(() => Camera.Main!.Transform.Position.Y), 2);
         Assert.False(game.FindRequired(HudPrefab.FURNITURE_WINDOW).Transform.Find(ShopControls.BUY)!.GameObject.ActiveSelf);
 
         Tap(game, RoomCustomisation.SlotButtonName("Object01"));
@@ -128,6 +134,9 @@ public sealed class FurnitureTests
         CloseWindow(game);
         Assert.False(game.Call(() => UIButtonHandler.instance!.isFurnitureUpgradeWindowOpen));
         Assert.Equal("Floor Lamp", PieceName(game, "Object02"));
+        Assert.NotNull(game.Find(WardrobeButton.NAME));
+        game.Run(1f);
+        Assert.Equal(rest, game.Call(() => Camera.Main!.Transform.Position.Y), 2);
     }
 
     [Fact]
@@ -184,6 +193,7 @@ public sealed class FurnitureTests
         Assert.True(WardrobeButtonShown(game));
         Assert.NotNull(game.Call(() => Piece(game, "Object03")!.GetComponent<FurnitureTap>()));
 
+        game.Run(1f); // the room settles back down
         TapPiece(game, "Object03");
         game.Step(2);
         Assert.Equal(1, Int(game, Constants.IS_SLEEPING));

@@ -4,6 +4,7 @@ using Pipa.Engine.Mathematics;
 using Pipa.Game.Core;
 using Pipa.Game.MiniGames.Hub;
 using Pipa.Game.Rooms;
+using Pipa.Game.Scenes.Shared;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -27,6 +28,8 @@ public static class LivingRoomScene
         var parts = RoomScene.Build(Constants.LIVINGROOM, Art);
         MiniGamesEntry.Add(parts.RoomCanvas);
         Coloring.LivingRoomShortcuts.Add(parts.RoomCanvas); // the jigsaw
-        new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
+        var living = new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
+        living.roomSpecificCanvas = parts.RoomCanvas.GameObject;
+        WardrobeButton.Add(parts.RoomCanvas, living.OnButton_Wardrobe);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pipa.Engine;
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
+using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Content.Catalogs;
@@ -27,6 +28,9 @@ public static class RoomCustomisation
 
     private const float SlotButtonWidth = 128f;
 
+    // The window's height: it starts below the screen's edge, so a little less of it shows.
+    private const float WindowHeight = 440f;
+
     // The slot list's width inside the window: narrow rooms centre their buttons in it.
     private const float SlotRowWidth = 672f;
 
@@ -35,8 +39,10 @@ public static class RoomCustomisation
     /// <summary>The button of a slot in the furniture window ("BtnSlotObject01").</summary>
     public static string SlotButtonName(string slot) => SLOT_BUTTON_PREFIX + slot;
 
-    public static (WardrobeUtils Wardrobe, FurnitureUtils Furniture) Build(string sceneName, PetRig? pet, UIButtonHandler hud, IReadOnlyDictionary<string, GameObject> slots)
+    public static (WardrobeUtils Wardrobe, FurnitureUtils Furniture) Build(string sceneName, Camera camera, PetRig? pet, UIButtonHandler hud, IReadOnlyDictionary<string, GameObject> slots)
     {
+        camera.GameObject.AddComponent<FurnitureWindowCamera>();
+
         var wardrobe = new GameObject(WARDROBE).AddComponent<WardrobeUtils>();
         wardrobe.wardrobeList = GameCatalogs.Wardrobe();
         wardrobe.dressing = pet is null ? null : PetDressing.Prepare(pet);
@@ -105,12 +111,15 @@ public static class RoomCustomisation
     {
         var assets = EngineRuntime.Require().Assets;
 
+        // Low enough that the room, risen above it, keeps its floor in sight.
+        window.SizeDelta = new Vector2(window.SizeDelta.X, WindowHeight);
+
         // The slot buttons along the top, in the window's slot list.
         var list = window.Find(HudPrefab.FURNITURE_SLOTS) as RectTransform;
         var row = list is not null && list.GameObject.GetComponent<ScrollRect>()?.Content is { } content ? content : window;
         if (list is not null)
         {
-            list.SetInsets(24f, 300f, 24f, 60f);
+            list.SetInsets(24f, 290f, 24f, 24f);
             row.SizeDelta = new Vector2(MathF.Max(SlotRowWidth, (slots.Count * SlotButtonWidth) + 20f), 0f);
         }
 
@@ -118,13 +127,13 @@ public static class RoomCustomisation
         for (var i = 0; i < slots.Count; i++)
         {
             var slot = slots[i].Slot;
-            var button = row.AddButton(SlotButtonName(slot), AnchorPreset.Center, new Vector2(start + (i * SlotButtonWidth), 0f), new Vector2(120f, 142f), assets.Sprite("ui/circle_button"), () => furniture.furnitureChange(slot));
-            var picture = button.RectTransform.AddImage("Icon", AnchorPreset.Center, new Vector2(0f, 10f), new Vector2(80f, 80f), assets.Sprite(slots[i].Sprite));
+            var button = row.AddButton(SlotButtonName(slot), AnchorPreset.Center, new Vector2(start + (i * SlotButtonWidth), 0f), new Vector2(112f, 124f), assets.Sprite("ui/circle_button"), () => furniture.furnitureChange(slot));
+            var picture = button.RectTransform.AddImage("Icon", AnchorPreset.Center, new Vector2(0f, 8f), new Vector2(76f, 76f), assets.Sprite(slots[i].Sprite));
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
         }
 
-        var controls = ShopControls.Build(window, new Vector2(0f, -20f), new Vector2(60f, -170f), 660f,
+        var controls = ShopControls.Build(window, new Vector2(0f, 0f), new Vector2(80f, -116f), 680f,
             () => furniture.furnitureChangePrevious(furniture.currentObject),
             () => furniture.furnitureChange(furniture.currentObject),
             furniture.buy);
@@ -136,7 +145,7 @@ public static class RoomCustomisation
         furniture.buySprite = controls.BuySprite;
 
         // The coins beside the buy button.
-        var coins = window.AddImage("FurnitureCoins", AnchorPreset.Center, new Vector2(-220f, -170f), new Vector2(190f, 84f), assets.Sprite("ui/panel"), Color.White);
+        var coins = window.AddImage("FurnitureCoins", AnchorPreset.Center, new Vector2(-214f, -116f), new Vector2(190f, 84f), assets.Sprite("ui/panel"), Color.White);
         coins.RaycastTarget = false;
         var coin = coins.RectTransform.AddImage("Coin", AnchorPreset.MiddleLeft, new Vector2(6f, 2f), new Vector2(60f, 60f), assets.Sprite("ui/coin"));
         coin.PreserveAspect = true;

@@ -9,7 +9,7 @@ namespace Pipa.Game.Scenes.Shared;
 
 /// <summary>
 /// The controls the wardrobe and the furniture window share: previous and next arrows round the item's title
-/// (with the lock shown beside it while the item needs a higher level), and the chunky buy/choose button with
+/// (with the lock shown before it while the item needs a higher level), and the chunky buy/choose button with
 /// its label and, as child 1, the coin mark shown beside a price.
 /// </summary>
 public sealed class ShopControls
@@ -63,14 +63,14 @@ public sealed class ShopControls
         var text = title.AddText("Text", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, string.Empty, 44f);
         text.OutlineColor = Ink;
         text.OutlineWidth = 5f;
-        var imageLock = parent.AddImage(LOCK, AnchorPreset.Center, titleRow + new Vector2(0f, 74f), new Vector2(64f, 64f), assets.Sprite("icons/lock"));
+        var imageLock = parent.AddImage(LOCK, AnchorPreset.Center, titleRow + new Vector2(-180f, 0f), new Vector2(60f, 60f), assets.Sprite("icons/lock"));
         imageLock.PreserveAspect = true;
         imageLock.RaycastTarget = false;
         imageLock.GameObject.SetActive(false);
         title.GameObject.SetActive(false);
 
         var selected = assets.Sprite("ui/button_yellow");
-        var button = parent.AddButton(BUY, AnchorPreset.Center, buyRow, new Vector2(320f, 124f), selected, onBuy);
+        var button = parent.AddButton(BUY, AnchorPreset.Center, buyRow, new Vector2(300f, 124f), selected, onBuy);
         var label = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, string.Empty, 46f);
         label.RectTransform.SetInsets(70f, 24f, 20f, 8f);
         label.Color = Color.White;
