@@ -72,7 +72,7 @@ public sealed class ShopControls
         var selected = assets.Sprite("ui/button_yellow");
         var button = parent.AddButton(BUY, AnchorPreset.Center, buyRow, new Vector2(300f, 124f), selected, onBuy);
         var label = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, string.Empty, 46f);
-        label.RectTransform.SetInsets(70f, 24f, 20f, 8f);
+        label.RectTransform.SetInsets(20f, 24f, 20f, 8f);
         label.Color = Color.White;
         label.OutlineColor = Ink;
         label.OutlineWidth = 4f;
