@@ -216,17 +216,7 @@ public sealed class BedRoom : Behaviour
     /// <summary>Skip the wait: a rewarded video fills the need and wakes the pet.</summary>
     public void OnButton_SkipSleep() => AdvertisementManager.instance?.ShowSleepEnergyRewardedVideo();
 
-    public void OnButton_Wardrobe()
-    {
-        if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
-        {
-            UIButtonHandler.instance?.ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
-            return;
-        }
-
-        Prefs.SetString(Constants.PREVIOUS_LOADED_SCENE, SceneManager.GetActiveScene().Name);
-        SceneManager.LoadScene(Constants.WARDROBE);
-    }
+    public void OnButton_Wardrobe() => WardrobeDoor.Open();
 
     /// <summary>
     /// Opens or closes the furniture window. The wardrobe button makes way while it is open and comes back

@@ -1,6 +1,4 @@
 using Pipa.Engine.Core;
-using Pipa.Engine.Persistence;
-using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
 using Pipa.Game.Customisation;
 using Pipa.Game.Hud;
@@ -27,17 +25,7 @@ public sealed class LivingRoom : Behaviour
     protected override void Awake() => instance = this;
 
     /// <summary>To the wardrobe, which comes back here; not while the pet sleeps.</summary>
-    public void OnButton_Wardrobe()
-    {
-        if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
-        {
-            UIButtonHandler.instance?.ShowItemPurchasePanel(string.Empty, false, BedRoom.WAKE_ME_UP);
-            return;
-        }
-
-        Prefs.SetString(Constants.PREVIOUS_LOADED_SCENE, SceneManager.GetActiveScene().Name);
-        SceneManager.LoadScene(Constants.WARDROBE);
-    }
+    public void OnButton_Wardrobe() => WardrobeDoor.Open();
 
     /// <summary>Opens or closes the furniture window; the room's own buttons make way while it is open.</summary>
     public void OnButton_FurnitureButton()

@@ -1,5 +1,7 @@
 using Pipa.Engine.Core;
+using Pipa.Engine.Persistence;
 using Pipa.Game.Core;
+using Pipa.Game.Customisation;
 
 namespace Pipa.Game.Rooms;
 
@@ -15,6 +17,15 @@ public sealed class StageRoom : Behaviour
     }
 
     protected override void Awake() => instance = this;
+
+    /// <summary>To the wardrobe, for the grown-up pet only (the baby dresses up at home).</summary>
+    public void OnButton_Wardrobe()
+    {
+        if (Prefs.GetInt(Constants.XP_LEVEL) >= Constants.GROWNUP_LEVEL_THRESHOLD)
+        {
+            WardrobeDoor.Open();
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -40,7 +40,6 @@ public static class WardrobeScene
     private const float GrownUpScale = 1.15f;
     private const float BabyScale = 1.35f;
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color CoralLip = Color.FromHex("#C24E44");
 
     public static string GroupButtonName(string group) => GROUP_BUTTON_PREFIX + group;
@@ -84,14 +83,7 @@ public static class WardrobeScene
         heading.OutlineColor = CoralLip;
         heading.OutlineWidth = 4f;
 
-        var counter = canvas.AddImage("CoinCounter", AnchorPreset.TopRight, new Vector2(-20f, -36f), new Vector2(180f, 90f), assets.Sprite("ui/panel"), Color.White);
-        counter.RaycastTarget = false;
-        var coin = counter.RectTransform.AddImage("Coin", AnchorPreset.MiddleLeft, new Vector2(4f, 2f), new Vector2(64f, 64f), assets.Sprite("ui/coin"));
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        var coins = counter.RectTransform.AddText(COINS, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "0", 38f);
-        coins.RectTransform.SetInsets(66f, 4f, 10f, 4f);
-        coins.Color = Ink;
+        var coins = ShopControls.CoinCounter(canvas, "CoinCounter", COINS, AnchorPreset.TopRight, new Vector2(-20f, -36f));
         wallet.coinText = coins;
         wardrobe.coinText = coins;
 

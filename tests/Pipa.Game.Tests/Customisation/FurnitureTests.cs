@@ -13,20 +13,8 @@ namespace Pipa.Game.Tests.Customisation;
 
 public sealed class FurnitureTests
 {
-    private static GameTestHost Open(string scene, int coins = 500, int xp = 1000, string? dataFolder = null, IEnumerable<string>? stubs = null, Action<GameTestHost>? saved = null)
-    {
-        var game = new GameTestHost(stubs, dataFolder);
-        StandInArt.AddTo(game);
-        game.Call(() =>
-        {
-            game.Prefs.SetInt(Constants.COINS, coins);
-            game.Prefs.SetInt(Constants.XP_LEVEL, xp);
-            saved?.Invoke(game);
-        });
-        game.LoadScene(scene);
-        game.Step(2);
-        return game;
-    }
+    private static GameTestHost Open(string scene, int coins = 500, int xp = 1000, IEnumerable<string>? stubs = null, Action<GameTestHost>? saved = null) =>
+        StandInArt.Open(scene, coins, xp, stubs, saved);
 
     private static FurnitureUtils Furniture(GameTestHost game) => game.Call(() => FurnitureUtils.instance)!;
 

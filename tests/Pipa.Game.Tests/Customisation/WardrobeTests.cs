@@ -13,20 +13,8 @@ public sealed class WardrobeTests
 {
     private const int Level10 = 1000;
 
-    private static GameTestHost Open(string scene, int coins = 500, int xp = Level10, string? dataFolder = null, Action<GameTestHost>? saved = null)
-    {
-        var game = new GameTestHost(dataFolder: dataFolder);
-        StandInArt.AddTo(game);
-        game.Call(() =>
-        {
-            game.Prefs.SetInt(Constants.COINS, coins);
-            game.Prefs.SetInt(Constants.XP_LEVEL, xp);
-            saved?.Invoke(game);
-        });
-        game.LoadScene(scene);
-        game.Step(2);
-        return game;
-    }
+    private static GameTestHost Open(string scene, int coins = 500, int xp = Level10, Action<GameTestHost>? saved = null) =>
+        StandInArt.Open(scene, coins, xp, saved: saved);
 
     private static WardrobeUtils Wardrobe(GameTestHost game) => game.Call(() => WardrobeUtils.instance)!;
 
@@ -268,5 +256,21 @@ public sealed class WardrobeTests
         game.Step(2);
         Assert.Equal(Constants.WARDROBE, game.ActiveScene);
         Assert.Equal(Constants.LIVINGROOM, game.Call(() => game.Prefs.GetString(Constants.PREVIOUS_LOADED_SCENE)));
+    }
+
+    [Theory]
+    [InlineData(Constants.GROWNUP_LEVEL_THRESHOLD, true)]
+    [InlineData(Constants.GROWNUP_LEVEL_THRESHOLD - 1, false)]
+    public void The_stage_leads_the_grown_up_to_the_wardrobe(int xp, bool shown)
+    {
+        using var game = Open(Constants.STAGEROOM, xp: xp);
+        Assert.Equal(shown, game.Find(WardrobeButton.NAME) is not null);
+        if (shown)
+        {
+            Tap(game, WardrobeButton.NAME);
+            game.Step(2);
+            Assert.Equal(Constants.WARDROBE, game.ActiveScene);
+            Assert.Equal(Constants.STAGEROOM, game.Call(() => game.Prefs.GetString(Constants.PREVIOUS_LOADED_SCENE)));
+        }
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pipa.Engine.Core;
+using Pipa.Engine.Persistence;
 using Pipa.Engine.Mathematics;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
+using Pipa.Game.Scenes.Shared;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -23,7 +25,11 @@ public static class StageRoomScene
 
     public static void Build()
     {
-        RoomScene.Build(Constants.STAGEROOM, Art);
-        new GameObject(nameof(StageRoom)).AddComponent<StageRoom>();
+        var parts = RoomScene.Build(Constants.STAGEROOM, Art);
+        var stage = new GameObject(nameof(StageRoom)).AddComponent<StageRoom>();
+
+        // The wardrobe button is the grown-up's; the baby has nothing there to press.
+        var wardrobe = WardrobeButton.Add(parts.RoomCanvas, stage.OnButton_Wardrobe);
+        wardrobe.GameObject.SetActive(Prefs.GetInt(Constants.XP_LEVEL) >= Constants.GROWNUP_LEVEL_THRESHOLD);
     }
 }

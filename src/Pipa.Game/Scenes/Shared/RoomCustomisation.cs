@@ -34,7 +34,6 @@ public static class RoomCustomisation
     // The slot list's width inside the window: narrow rooms centre their buttons in it.
     private const float SlotRowWidth = 672f;
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
 
     /// <summary>The button of a slot in the furniture window ("BtnSlotObject01").</summary>
     public static string SlotButtonName(string slot) => SLOT_BUTTON_PREFIX + slot;
@@ -145,14 +144,6 @@ public static class RoomCustomisation
         furniture.buySprite = controls.BuySprite;
 
         // The coins beside the buy button.
-        var coins = window.AddImage("FurnitureCoins", AnchorPreset.Center, new Vector2(-214f, -116f), new Vector2(190f, 84f), assets.Sprite("ui/panel"), Color.White);
-        coins.RaycastTarget = false;
-        var coin = coins.RectTransform.AddImage("Coin", AnchorPreset.MiddleLeft, new Vector2(6f, 2f), new Vector2(60f, 60f), assets.Sprite("ui/coin"));
-        coin.PreserveAspect = true;
-        coin.RaycastTarget = false;
-        var text = coins.RectTransform.AddText(COINS, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "0", 38f);
-        text.RectTransform.SetInsets(66f, 4f, 10f, 4f);
-        text.Color = Ink;
-        furniture.coinText = text;
+        furniture.coinText = ShopControls.CoinCounter(window, "FurnitureCoins", COINS, AnchorPreset.Center, new Vector2(-214f, -116f));
     }
 }

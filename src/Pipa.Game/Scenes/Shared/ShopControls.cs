@@ -85,6 +85,21 @@ public sealed class ShopControls
         return new ShopControls(title.GameObject, imageLock.GameObject, button.GameObject, selected, assets.Sprite("ui/button_green"), assets.Sprite("ui/button_coral"));
     }
 
+    /// <summary>A small card with a coin and the coin count in it; returns the count's text.</summary>
+    public static Text CoinCounter(RectTransform parent, string name, string textName, AnchorPreset anchor, Vector2 position)
+    {
+        var assets = EngineRuntime.Require().Assets;
+        var card = parent.AddImage(name, anchor, position, new Vector2(190f, 88f), assets.Sprite("ui/panel"), Color.White);
+        card.RaycastTarget = false;
+        var coin = card.RectTransform.AddImage("Coin", AnchorPreset.MiddleLeft, new Vector2(6f, 2f), new Vector2(62f, 62f), assets.Sprite("ui/coin"));
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        var text = card.RectTransform.AddText(textName, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "0", 38f);
+        text.RectTransform.SetInsets(66f, 4f, 10f, 4f);
+        text.Color = Ink;
+        return text;
+    }
+
     private static void Arrow(RectTransform parent, string name, Vector2 at, string icon, Action onClick, AssetLibrary assets)
     {
         var button = parent.AddButton(name, AnchorPreset.Center, at, new Vector2(112f, 132f), assets.Sprite("ui/circle_button"), onClick);
