@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pipa.Engine.Core;
-using Pipa.Engine.Persistence;
 using Pipa.Engine.Mathematics;
+using Pipa.Engine.Persistence;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
 using Pipa.Game.Scenes.Shared;
