@@ -1,5 +1,6 @@
 using Pipa.Engine;
 using Pipa.Engine.Animation;
+using Pipa.Engine.Audio;
 using Pipa.Engine.Diagnostics;
 using Pipa.Engine.Graphics.Art;
 using Pipa.Engine.Scenes;
@@ -37,7 +38,14 @@ public static class PipaGame
             RoomCatalog.Install(rooms);
         }
 
-        GameClips.Preload(); // the sounds synthesise in the background while the art loads
+        // The sounds are read or synthesised in the background while the art loads and the first frame is drawn.
+        var clips = services.Clips ?? GameClips.Shared;
+        if (services.AssetsFolder is not null)
+        {
+            clips.UseCache(new SoundCache(SoundCache.DirectoryIn(runtime.DataFolder)));
+        }
+
+        clips.StartMaking();
         UiModule.Install(runtime);
         TweenModule.Install(runtime);
         AnimatorModule.Install(runtime);

@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Pipa.Engine.Rendering;
 
-/// <summary>Keeps the enabled cameras, world renderers and screen overlays, and builds the frame's draw list from them.</summary>
+/// <summary>
+/// Keeps the enabled cameras, world renderers and screen overlays, and builds the frame's draw list from them.
+/// Only enabled renderers on active objects are kept, so the others cost nothing; the list is sorted again only
+/// when a renderer was added or changed its layer or order; a renderer whose bounds lie outside a camera's view
+/// is not drawn for that camera.
+/// </summary>
 internal sealed class RenderSystem
 {
     private static readonly Comparison<Renderer> ByDrawOrder = CompareRenderers;
@@ -12,6 +17,7 @@ internal sealed class RenderSystem
     private readonly List<Renderer> renderers = [];
     private readonly List<Camera> cameras = [];
     private readonly List<IScreenOverlay> overlays = [];
+    private bool orderChanged;
 
     public Camera? MainCamera
     {
@@ -34,7 +40,14 @@ internal sealed class RenderSystem
 
     public IReadOnlyList<Renderer> Renderers => renderers;
 
-    public void Add(Renderer renderer) => renderers.Add(renderer);
+    public void Add(Renderer renderer)
+    {
+        renderers.Add(renderer);
+        orderChanged = true;
+    }
+
+    /// <summary>A kept renderer's layer or order changed: sort before the next draw.</summary>
+    public void OrderChanged() => orderChanged = true;
 
     public void Remove(Renderer renderer) => renderers.Remove(renderer);
 
@@ -59,7 +72,7 @@ internal sealed class RenderSystem
         var main = MainCamera;
         list.ClearColor = main?.BackgroundColor ?? Mathematics.Color.Black;
 
-        renderers.Sort(ByDrawOrder);
+        SortRenderers();
         cameras.Sort(ByDepth);
         foreach (var camera in cameras)
         {
@@ -89,7 +102,7 @@ internal sealed class RenderSystem
         list.ClearColor = Mathematics.Color.Clear;
 
         // A read-back may come in the middle of a frame, before the screen pass sorted what was added since.
-        renderers.Sort(ByDrawOrder);
+        SortRenderers();
         cameras.Sort(ByDepth);
         var found = false;
         foreach (var camera in cameras)
@@ -116,12 +129,37 @@ internal sealed class RenderSystem
     {
         var worldToScreen = camera.WorldToScreenMatrix;
         var mask = camera.CullingMask;
+        var view = VisibleWorld(worldToScreen, camera.ScreenSize);
         foreach (var renderer in renderers)
         {
-            if (renderer.IsActiveAndEnabled && (mask & (1 << renderer.GameObject.Layer)) != 0)
+            if (renderer.IsActiveAndEnabled && (mask & (1 << renderer.GameObject.Layer)) != 0 && renderer.IsVisibleIn(view))
             {
                 renderer.Draw(list, worldToScreen);
             }
+        }
+    }
+
+    /// <summary>The world rectangle around what a camera shows (turned cameras included).</summary>
+    internal static Mathematics.Rect VisibleWorld(in Matrix3x2 worldToScreen, Vector2 screenSize)
+    {
+        if (!Matrix3x2.Invert(worldToScreen, out var screenToWorld))
+        {
+            return new Mathematics.Rect(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        }
+
+        var a = Vector2.Transform(Vector2.Zero, screenToWorld);
+        var b = Vector2.Transform(new Vector2(screenSize.X, 0f), screenToWorld);
+        var c = Vector2.Transform(screenSize, screenToWorld);
+        var d = Vector2.Transform(new Vector2(0f, screenSize.Y), screenToWorld);
+        return Mathematics.Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    private void SortRenderers()
+    {
+        if (orderChanged)
+        {
+            renderers.Sort(ByDrawOrder);
+            orderChanged = false;
         }
     }
 

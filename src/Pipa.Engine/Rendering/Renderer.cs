@@ -9,6 +9,8 @@ public abstract class Renderer : Behaviour
 {
     private static long nextSequence;
     private string sortingLayerName = "Default";
+    private int sortingOrder;
+    private RenderSystem? keptBy;
 
     public string SortingLayerName
     {
@@ -16,13 +18,29 @@ public abstract class Renderer : Behaviour
         set
         {
             sortingLayerName = value ?? "Default";
-            SortingLayerIndex = SortingLayers.IndexOf(sortingLayerName);
+            var index = SortingLayers.IndexOf(sortingLayerName);
+            if (index != SortingLayerIndex)
+            {
+                SortingLayerIndex = index;
+                keptBy?.OrderChanged();
+            }
         }
     }
 
     public int SortingLayerIndex { get; private set; } = SortingLayers.IndexOf("Default");
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (value != sortingOrder)
+            {
+                sortingOrder = value;
+                keptBy?.OrderChanged();
+            }
+        }
+    }
 
     internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
 
@@ -32,7 +50,18 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds this renderer's geometry; <paramref name="worldToScreen"/> maps world units to screen pixels.</summary>
     protected internal abstract void Draw(DrawList list, in Matrix3x2 worldToScreen);
 
-    protected override void OnEnable() => EngineRuntime.Require().Rendering.Add(this);
+    /// <summary>Whether anything of it can show in <paramref name="view"/> (world units); cameras skip it otherwise.</summary>
+    protected internal virtual bool IsVisibleIn(in Rect view) => WorldBounds.Overlaps(view);
 
-    protected override void OnDisable() => EngineRuntime.Require().Rendering.Remove(this);
+    protected override void OnEnable()
+    {
+        keptBy = EngineRuntime.Require().Rendering;
+        keptBy.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        keptBy?.Remove(this);
+        keptBy = null;
+    }
 }

@@ -26,7 +26,7 @@ public class SpriteRenderer : Renderer
                 return new Rect(p.X, p.Y, 0, 0);
             }
 
-            var local = Sprite.LocalBounds;
+            var local = FlippedLocalBounds(Sprite);
             var m = Transform.WorldMatrix;
             var a = Vector2.Transform(local.Min, m);
             var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
@@ -50,14 +50,9 @@ public class SpriteRenderer : Renderer
         return Sprite.LocalBounds.Contains(Vector2.Transform(world, inverse));
     }
 
-    protected internal override void Draw(DrawList list, in Matrix3x2 worldToScreen)
+    /// <summary>The sprite's rectangle on its object, mirrored as drawn.</summary>
+    private Rect FlippedLocalBounds(Sprite sprite)
     {
-        var sprite = Sprite;
-        if (sprite is null || Color.A <= 0f)
-        {
-            return;
-        }
-
         var local = sprite.LocalBounds;
         if (FlipX)
         {
@@ -69,6 +64,18 @@ public class SpriteRenderer : Renderer
             local = new Rect(local.X, -local.YMax, local.Width, local.Height);
         }
 
+        return local;
+    }
+
+    protected internal override void Draw(DrawList list, in Matrix3x2 worldToScreen)
+    {
+        var sprite = Sprite;
+        if (sprite is null || Color.A <= 0f)
+        {
+            return;
+        }
+
+        var local = FlippedLocalBounds(sprite);
         var uv = sprite.Uv;
         if (FlipX)
         {

@@ -22,6 +22,8 @@ public sealed class AudioManager : Behaviour
     private static readonly EngineLocal<AudioManager> Instance = new();
 
     private Action<Scene>? onSceneLoaded;
+    private ClipLibrary library = null!;
+    private int slotsFilledAt = -1;
 
     // Music: the rooms' piece, and the bedroom's.
     public AudioClip? backgroundMusic;
@@ -116,7 +118,9 @@ public sealed class AudioManager : Behaviour
             GameObject.AddComponent<AudioListener>();
         }
 
-        FillClipSlots(GameClips.All);
+        // The clips that are made already; the others go into their slots as they come (see Update).
+        library = GameClips.Library;
+        FillClipSlots();
 
         // Reachable from the first scene's own start-up already; Start confirms it.
         instance = this;
@@ -150,6 +154,23 @@ public sealed class AudioManager : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (slotsFilledAt == library.MadeCount)
+        {
+            return;
+        }
+
+        var hadMusic = source.Clip is not null;
+        FillClipSlots();
+
+        // The music may come after the first scene started: start it as that scene would have.
+        if (!hadMusic)
+        {
+            OnSceneLoaded(SceneManager.GetActiveScene());
+        }
+    }
+
     /// <summary>Starts the music unless "Music" (1 when never set) is off or it already plays.</summary>
     public void PlaySound()
     {
@@ -170,7 +191,7 @@ public sealed class AudioManager : Behaviour
             return;
         }
 
-        if (GameClips.All.TryGetValue(soundName, out var clip))
+        if (library.Get(soundName) is { } clip)
         {
             effectsSource.PlayOneShot(clip);
         }
@@ -201,8 +222,10 @@ public sealed class AudioManager : Behaviour
         }
     }
 
-    private void FillClipSlots(IReadOnlyDictionary<string, AudioClip> clips)
+    private void FillClipSlots()
     {
+        slotsFilledAt = library.MadeCount;
+        var clips = library;
         backgroundMusic = Clip(clips, SoundNames.BackgroundMusic);
         sleep = Clip(clips, SoundNames.Sleep);
         idle2 = Clip(clips, SoundNames.Idle2);
@@ -256,6 +279,5 @@ public sealed class AudioManager : Behaviour
         unlockItem = Clip(clips, SoundNames.UnlockItem);
     }
 
-    private static AudioClip? Clip(IReadOnlyDictionary<string, AudioClip> clips, string name) =>
-        clips.TryGetValue(name, out var clip) ? clip : null;
+    private static AudioClip? Clip(ClipLibrary clips, string name) => clips.TryGet(name);
 }

@@ -58,6 +58,9 @@ public sealed class GameServices
         init => networkState = value;
     }
 
+    /// <summary>The clips this engine plays; null for the one library the whole process shares (<see cref="Core.GameClips.Shared"/>).</summary>
+    public Core.ClipLibrary? Clips { get; init; }
+
     /// <summary>The developer tools wanted (<c>--dev</c>); a player's start has none.</summary>
     public DevTools.DeveloperTools DeveloperTools { get; init; }
 

@@ -217,6 +217,40 @@ public sealed class RenderingTests : IDisposable
         Assert.Equal(["world", "bottom", "top"], DrawnTextures());
     }
 
+    [Fact]
+    public void Renderers_outside_the_camera_or_switched_off_never_reach_the_draw_list()
+    {
+        SpriteRenderer Make(string name, float x, float y, Vector2 pivot)
+        {
+            var texture = new Texture2D(4, 4, name);
+            var renderer = new GameObject(name).AddComponent<SpriteRenderer>();
+            renderer.Sprite = new Sprite(texture, new Rect(0, 0, 4, 4), pivot, 4f, default, name); // one unit square
+            renderer.Transform.Position = new Vector3(x, y, 0f);
+            return renderer;
+        }
+
+        // The camera sees x in ±3.6 and y in ±6.4.
+        var centre = new Vector2(0.5f, 0.5f);
+        Make("middle", 0f, 0f, centre);
+        Make("far away", 40f, 0f, centre);
+        Make("over the top edge", 0f, 7f, centre);
+        Make("reaching in", 4f, 0f, centre);
+        Make("flipped in", 4f, 0f, new Vector2(0f, 0.5f)).FlipX = true;
+        Make("hanging out", 4f, 0f, new Vector2(0f, 0.5f));
+        Make("off", 0f, 1f, centre).Enabled = false;
+        Make("to the side", 5f, 0f, centre);
+        engine.Step();
+
+        Assert.Equal(["middle", "reaching in", "flipped in"], DrawnTextures());
+
+        // Turned a quarter, the camera sees x in ±6.4: what lay to the side is in view, what lay above is not.
+        Camera.Transform.LocalRotationZ = 90f;
+        engine.Step();
+        Assert.Contains("to the side", DrawnTextures());
+        Assert.DoesNotContain("over the top edge", DrawnTextures());
+        Assert.DoesNotContain("far away", DrawnTextures());
+    }
+
     private List<string> DrawnTextures()
     {
         var names = new List<string>();

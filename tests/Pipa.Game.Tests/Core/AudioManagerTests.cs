@@ -46,7 +46,6 @@ public sealed class AudioManagerTests : IDisposable
     public void Every_clip_slot_is_filled_from_the_synthesised_library_under_its_own_name()
     {
         game.LoadScene(Constants.LIVINGROOM);
-        output.WriteLine($"synthesis of the library: {GameClips.RenderTime.TotalSeconds:0.00} s");
 
         var slots = typeof(AudioManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(AudioClip))

@@ -73,6 +73,9 @@ public sealed class GameTestHost : IDisposable
             DeveloperTools = developerTools,
         };
         PipaGame.Install(Runtime, Services, rooms);
+
+        // The game fills its clip slots as the clips are made; tests start with all of them made, as a warm start does.
+        SpinWait.SpinUntil(() => GameClips.Shared.IsReady, TimeSpan.FromMinutes(2));
         GameSounds.SetPlayer(Sounds.Add);
         Advertising.SetEntranceInterstitial(() => EntranceInterstitials++);
     }

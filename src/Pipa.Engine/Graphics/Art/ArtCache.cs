@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Pipa.Engine.Assets;
 using Pipa.Engine.Diagnostics;
 
 namespace Pipa.Engine.Graphics.Art;
@@ -218,7 +219,7 @@ public sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error(LogCategory, $"The stored atlas page '{path}' cannot be read; it draws clear until the next start rebuilds it.", e);
-            TryDelete(Path.Combine(Directory, IndexFileName));
+            CacheFile.TryDelete(Path.Combine(Directory, IndexFileName), LogCategory);
             Array.Clear(pixels);
             return pixels;
         }
@@ -233,18 +234,6 @@ public sealed class ArtCache
         }
 
         return output.ToArray();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Debug(LogCategory, $"Could not remove '{path}': {e.Message}");
-        }
     }
 
     /// <summary>Writes the atlas; returns it as read back from the files, or null when it could not be stored.</summary>
@@ -271,7 +260,7 @@ public sealed class ArtCache
                 var page = atlas.Pages[p];
                 var bytes = Deflate(page.ReadStraight());
                 var file = $"{prefix}_{p}{PageFileEnding}";
-                WriteAtomically(Path.Combine(Directory, file), bytes);
+                CacheFile.WriteAtomically(Path.Combine(Directory, file), bytes);
                 files[p] = new PageInfo
                 {
                     File = file,
@@ -298,7 +287,7 @@ public sealed class ArtCache
                 });
             }
 
-            WriteAtomically(Path.Combine(Directory, IndexFileName), JsonSerializer.SerializeToUtf8Bytes(index, JsonOptions));
+            CacheFile.WriteAtomically(Path.Combine(Directory, IndexFileName), JsonSerializer.SerializeToUtf8Bytes(index, JsonOptions));
             RemoveOldPages(prefix);
             return Read(index);
         }
@@ -320,36 +309,8 @@ public sealed class ArtCache
             var isPage = name.EndsWith(PageFileEnding, StringComparison.Ordinal) || name.EndsWith(".png", StringComparison.Ordinal);
             if (isPage && !name.StartsWith(keepPrefix + "_", StringComparison.Ordinal))
             {
-                TryDelete(path);
+                CacheFile.TryDelete(path, LogCategory);
             }
-        }
-    }
-
-    // No flush to disk: after a power cut a page that did not reach the disk fails its checksum and is rebuilt,
-    // so the cache needs only the rename to never be read half written.
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (IOException)
-            {
-            }
-
-            throw;
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Globalization;
+using Pipa.Engine.Audio;
 using Pipa.Engine.Audio.Synthesis;
 
 namespace Pipa.Game.Content.Sounds;
@@ -50,6 +52,20 @@ public static class SoundLibrary
         }
 
         throw new KeyNotFoundException($"There is no sound called '{name}'.");
+    }
+
+    /// <summary>
+    /// The sound cache's key of a clip: everything that decides its samples. A recipe is code, so the key holds the
+    /// builds of the code that renders it (the recipe's assembly and the synthesiser's); any rebuild of that code
+    /// makes the clips again, once, in the background.
+    /// </summary>
+    public static string KeyOf(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"v{SoundCache.FormatVersion}|{recipe.Name}|{recipe.Kind}|{recipe.PeakDb:R}|{recipe.LoudnessCeilingDb:R}|{Synth.SampleRate}|{EdgeFadeIn:R}|{EdgeFadeOut:R}"
+            + $"|{recipe.Render.Method.Module.ModuleVersionId}|{typeof(SoundLibrary).Module.ModuleVersionId}|{typeof(Synth).Module.ModuleVersionId}");
     }
 
     public static SynthesizedSound Render(SoundRecipe recipe)
