@@ -161,14 +161,7 @@ public sealed class AudioManager : Behaviour
             return;
         }
 
-        var hadMusic = source.Clip is not null;
         FillClipSlots();
-
-        // The music may come after the first scene started: start it as that scene would have.
-        if (!hadMusic)
-        {
-            OnSceneLoaded(SceneManager.GetActiveScene());
-        }
     }
 
     /// <summary>Starts the music unless "Music" (1 when never set) is off or it already plays.</summary>
@@ -211,15 +204,18 @@ public sealed class AudioManager : Behaviour
     private void OnSceneLoaded(Scene scene)
     {
         // A different clip stops the music; the same one plays on, so walking between rooms never restarts it.
-        source.Clip = scene.Name == Constants.BEDROOM ? sleep : backgroundMusic;
         if (IsQuietScene(scene.Name))
         {
+            source.Clip = scene.Name == Constants.BEDROOM ? sleep : backgroundMusic;
             StopSound();
+            return;
         }
-        else
-        {
-            PlaySound();
-        }
+
+        // The music is heard from the scene's first frame: if it is not made yet, it is made now (the other clips wait).
+        source.Clip = scene.Name == Constants.BEDROOM
+            ? sleep ??= library.Get(SoundNames.Sleep)
+            : backgroundMusic ??= library.Get(SoundNames.BackgroundMusic);
+        PlaySound();
     }
 
     private void FillClipSlots()

@@ -37,9 +37,9 @@ public sealed class ClipLibraryTests : IDisposable
     }
 
     [Fact]
-    public void The_first_frames_are_drawn_while_no_clip_is_made_and_the_slots_fill_when_they_come()
+    public void The_first_frames_are_drawn_with_their_music_before_the_other_clips_are_made_and_the_slots_fill_when_they_come()
     {
-        var library = new ClipLibrary(SoundLibrary.Recipes, r => Render(r, wait: true));
+        var library = new ClipLibrary(SoundLibrary.Recipes, r => Render(r, wait: r.Name != SoundNames.BackgroundMusic));
         using var host = new HeadlessHost(new EngineOptions { Scenes = PipaGame.CreateScenes(), DataFolder = folder, RandomSeed = 1 });
         PipaGame.Install(host.Runtime, new GameServices { Settings = new GameSettings(), Clips = library });
 
@@ -47,19 +47,20 @@ public sealed class ClipLibraryTests : IDisposable
         host.Step(30);
 
         Assert.False(library.IsReady);
-        Assert.Equal(0, library.MadeCount);
+        Assert.Equal(1, library.MadeCount);
         Assert.True(host.Runtime.DrawList.Commands.Length > 0, "the living room drew nothing");
         host.Runtime.MakeCurrent();
         var manager = AudioManager.instance!;
-        Assert.Null(manager.backgroundMusic);
+        Assert.Equal(SoundNames.BackgroundMusic, manager.backgroundMusic?.Name);
+        Assert.Same(manager.backgroundMusic, manager.source.Clip);
+        Assert.Null(manager.buttonClick);
 
         gate.Set();
         Assert.True(SpinWait.SpinUntil(() => library.IsReady, TimeSpan.FromSeconds(30)));
         host.Step();
 
-        Assert.Equal(SoundNames.BackgroundMusic, manager.backgroundMusic?.Name);
-        Assert.Same(manager.backgroundMusic, manager.source.Clip);
         Assert.Equal(SoundNames.ButtonClick, manager.buttonClick?.Name);
+        Assert.Equal(SoundNames.Sleep, manager.sleep?.Name);
     }
 
     [Fact]
