@@ -188,7 +188,8 @@ public static class HudPrefab
             WhiteLabel(plusLabel, GreenLip);
 
             // The star carries the level number and opens the levels map; the bar beside it fills with experience.
-            var bar = buttons.AddImage(XP_BAR, AnchorPreset.TopLeft, new Vector2(96f, -150f), new Vector2(320f, 52f), assets.Sprite("ui/xp_bar_frame"));
+            // Tucked under the coins, above every room's curtain rod.
+            var bar = buttons.AddImage(XP_BAR, AnchorPreset.TopLeft, new Vector2(96f, -132f), new Vector2(320f, 44f), assets.Sprite("ui/xp_bar_frame"));
             bar.RaycastTarget = false;
             var fill = bar.RectTransform.AddImage("ImageXpBarFill", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/xp_bar_fill"));
             fill.RectTransform.SetInsets(8f, 8f, 8f, 8f);
@@ -225,8 +226,9 @@ public static class HudPrefab
             furniture.GameObject.SetActive(false);
             hud.furnitureButton = furniture.GameObject;
 
-            // The advertisement manager takes it over and shows it when it has a house ad to promote.
-            var promo = CircleButton(buttons, CROSS_PROMO, AnchorPreset.TopRight, new Vector2(-20f, -460f), "icons/play", null);
+            // The advertisement manager takes it over and shows it when it has a house ad to promote. It has a
+            // place of its own in the top bar, beside the settings, where no room keeps furniture.
+            var promo = CircleButton(buttons, CROSS_PROMO, AnchorPreset.TopRight, new Vector2(-164f, -16f), "icons/play", null);
             promo.GameObject.SetActive(false);
             hud.crossPromoButton = promo.GameObject;
         }
@@ -351,6 +353,10 @@ public static class HudPrefab
             var twice = card.AddStretched(DOUBLE_COINS);
             hud.panelDoubleCoins = twice.GameObject;
             hud.textDoubleCoinsValue = CoinAmount(twice);
+
+            // Where "Double it!" stood, the news that it worked, so the card has no hole in it.
+            var doubled = twice.AddText("TextDoubled", AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(440f, 110f), "Doubled!", 56f);
+            doubled.Color = Color.FromHex("#C98A12");
             twice.GameObject.SetActive(false);
 
             BackKeyPresses(ChunkyButton(card, COINS_REWARD_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Collect", GreenLip, hud.OnButton_CloseCoinsReward));

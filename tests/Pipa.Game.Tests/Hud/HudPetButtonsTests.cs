@@ -154,6 +154,9 @@ public sealed class HudPetButtonsTests : IDisposable
             Assert.Equal(100 + paid, hud.Game.Prefs.GetInt(Constants.COINS));
             Assert.True(hud.IsShown(HudPrefab.DOUBLE_COINS));
             Assert.False(hud.IsShown(HudPrefab.SINGLE_COINS));
+
+            // The doubled card says so where the button stood, rather than leaving a gap.
+            Assert.Equal("Doubled!", hud.TextOf("TextDoubled").Value);
         }
 
         hud.Game.TapObject(HudPrefab.COINS_REWARD_CLOSE);

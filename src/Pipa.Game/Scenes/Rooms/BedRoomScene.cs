@@ -46,8 +46,17 @@ public static class BedRoomScene
         ],
         PetFeet: new Vector2(360f, 1000f));
 
-    /// <summary>Where the light switch is on the wall, in reference pixels from the top-left.</summary>
-    public static readonly Vector2 LightSwitch = new(600f, 358f);
+    /// <summary>
+    /// Where the light switch is on the wall, in reference pixels from the top-left: right of the window, in
+    /// the gap between the settings and the furniture buttons, so nothing of the HUD or the sleep panel covers it.
+    /// </summary>
+    public static readonly Vector2 LightSwitch = new(626f, 230f);
+
+    /// <summary>
+    /// The middle of the countdown panel: on the wall under the window, between the side buttons and above the
+    /// sleeping pet, so the window, the switch and the pet's head stay in sight.
+    /// </summary>
+    public static readonly Vector2 SkipPanelCentre = new(368f, 538f);
 
     private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
@@ -75,7 +84,7 @@ public static class BedRoomScene
         fireButton.GetComponent<Image>()!.Color = Color.Clear;
 
         // The switch sits on the wall by the wardrobe, high enough to stay clear of the pet's head at every size.
-        var light = canvas.AddButton(LIGHT_BUTTON, AnchorPreset.Center, Ui(LightSwitch.X, LightSwitch.Y), new Vector2(100f, 136f), assets.Sprite("rooms/bedroom/light_switch"), bedRoom.OnButton_Sleep);
+        var light = canvas.AddButton(LIGHT_BUTTON, AnchorPreset.Center, Ui(LightSwitch.X, LightSwitch.Y), new Vector2(88f, 112f), assets.Sprite("rooms/bedroom/light_switch"), bedRoom.OnButton_Sleep);
         light.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
 
         bedRoom.buttonWardrobe = BuildWardrobeButton(canvas, bedRoom, assets);
@@ -149,14 +158,15 @@ public static class BedRoomScene
     {
         var zs = new GameObject(ZZZ);
         zs.Transform.SetParent(petAnchor, worldPositionStays: false);
-        zs.Transform.LocalPosition = new Vector3(0.7f, 4.4f, 0f);
+        // Just above the sleeping head, which lies to the left of the feet; they rise and fade under the panel.
+        zs.Transform.LocalPosition = new Vector3(-0.35f, 3.2f, 0f);
         var particles = zs.AddComponent<ParticleSystem>();
         particles.Sprite = assets.Sprite("rooms/bedroom/z");
         particles.SortingLayerName = "Effects";
         particles.Main.PlayOnAwake = false;
-        particles.Main.StartLifetime = new FloatRange(2.6f, 3.2f);
-        particles.Main.StartSpeed = new FloatRange(0.5f, 0.7f);
-        particles.Main.StartSize = new FloatRange(0.45f, 0.7f);
+        particles.Main.StartLifetime = new FloatRange(1.8f, 2.2f);
+        particles.Main.StartSpeed = new FloatRange(0.4f, 0.5f);
+        particles.Main.StartSize = new FloatRange(0.4f, 0.6f);
         particles.Main.StartRotation = new FloatRange(-15f, 15f);
         particles.Main.SimulationSpace = ParticleSimulationSpace.World;
         particles.Emission.RateOverTime = 1.1f;
@@ -211,21 +221,20 @@ public static class BedRoomScene
 
     private static void BuildSkipPanel(RectTransform canvas, BedRoom bedRoom, AssetLibrary assets)
     {
-        var panel = canvas.AddImage(SKIP_PANEL, AnchorPreset.Center, Ui(360f, 330f), new Vector2(420f, 250f), assets.Sprite("ui/panel"), Cream);
+        // One row: the moon and the time left, then the button.
+        var panel = canvas.AddImage(SKIP_PANEL, AnchorPreset.Center, Ui(SkipPanelCentre.X, SkipPanelCentre.Y), new Vector2(420f, 128f), assets.Sprite("ui/panel"), Cream);
         panel.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         panel.RectTransform.LocalScale = new Vector3(0f, 0f, 1f);
 
-        var moon = panel.RectTransform.AddImage("Moon", AnchorPreset.TopLeft, new Vector2(34f, -26f), new Vector2(96f, 96f), assets.Sprite("icons/bed"));
+        var moon = panel.RectTransform.AddImage("Moon", AnchorPreset.MiddleLeft, new Vector2(14f, 4f), new Vector2(64f, 64f), assets.Sprite("icons/bed"));
         moon.RaycastTarget = false;
-        var timer = panel.RectTransform.AddText(SLEEP_TIMER, AnchorPreset.TopLeft, new Vector2(140f, -26f), new Vector2(250f, 96f), "00:00", 64f);
+        var timer = panel.RectTransform.AddText(SLEEP_TIMER, AnchorPreset.MiddleLeft, new Vector2(80f, 4f), new Vector2(130f, 80f), "00:00", 46f);
         timer.Color = Ink;
         bedRoom.textSleepTimer = timer;
 
-        var skip = panel.RectTransform.AddButton(SKIP_BUTTON, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(340f, 110f), assets.Sprite("ui/button_yellow"), bedRoom.OnButton_SkipSleep);
-        var play = skip.RectTransform.AddImage("Icon", AnchorPreset.MiddleLeft, new Vector2(28f, 6f), new Vector2(64f, 64f), assets.Sprite("icons/play"));
-        play.RaycastTarget = false;
-        var label = skip.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Wake up!", 42f);
-        label.RectTransform.SetInsets(96f, 14f, 20f, 6f);
+        var skip = panel.RectTransform.AddButton(SKIP_BUTTON, AnchorPreset.MiddleRight, new Vector2(-12f, 0f), new Vector2(196f, 104f), assets.Sprite("ui/button_yellow"), bedRoom.OnButton_SkipSleep);
+        var label = skip.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Wake up!", 36f);
+        label.RectTransform.SetInsets(8f, 14f, 8f, 6f);
         label.Color = Color.White;
         label.OutlineColor = Color.FromHex("#C98A1C");
         label.OutlineWidth = 4f;

@@ -205,6 +205,15 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
         }
     }
 
+    /// <summary>Takes the interstitial away at once, close button or not (its room is being left).</summary>
+    public void CloseInterstitial()
+    {
+        if (IsInterstitialShowing)
+        {
+            FinishInterstitial();
+        }
+    }
+
     /// <summary>Closing the countdown before its end forfeits the reward.</summary>
     public void OnButton_CloseRewarded() => FinishRewarded();
 

@@ -98,6 +98,9 @@ public sealed class AdvertisementManager : Behaviour
     private bool networkInterstitialHandlerSet;
     private bool mediationHandlersSet;
     private Coroutine? crossPromotion;
+
+    // The scene whose house-ad button opened the ad on screen, until the next scene load.
+    private string? crossAdScene;
     private readonly WaitForSecondsRealtime crossPromotionWait = new(CROSS_PROMOTION_INTERVAL);
 
     /// <summary>The single manager.</summary>
@@ -357,6 +360,7 @@ public sealed class AdvertisementManager : Behaviour
     public void OnButton_ShowCrossPromotionAd()
     {
         FadeIn();
+        crossAdScene = SceneManager.GetActiveScene().Name;
         service.ShowCrossAd(currentAd?.adID ?? -1);
         StartCoroutine(FadeOutCoroutine());
     }
@@ -369,6 +373,7 @@ public sealed class AdvertisementManager : Behaviour
         }
 
         FadeIn();
+        crossAdScene = SceneManager.GetActiveScene().Name;
         service.ShowCrossAd(-1);
         StartCoroutine(FadeOutCoroutine());
     }
@@ -388,6 +393,18 @@ public sealed class AdvertisementManager : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
+        // A house ad belongs to the room that showed it: leaving the room closes it. (The entrance ad is
+        // shown on purpose over the scene after the splash, so only the rooms' own house ads go.)
+        if (crossAdScene is not null)
+        {
+            if (crossAdScene != scene.Name)
+            {
+                Overlay.CloseInterstitial();
+            }
+
+            crossAdScene = null;
+        }
+
         FadeOut();
         ApplyBannerRule(scene.Name);
     }
