@@ -32,6 +32,8 @@ public static class LevelsRoomScene
     /// <summary>The block of ten stones is the landscape picture at the screen's width.</summary>
     public static readonly Vector2 BlockSize = new(720f, 1200f);
 
+    private const float StoneLift = 40f;
+
     private const float HeaderHeight = 150f;
 
     private static readonly Color Ink = Color.FromHex("#3A3350");
@@ -105,7 +107,9 @@ public static class LevelsRoomScene
 
         for (var j = 0; j < LevelsPath.LEVELS_PER_BLOCK; j++)
         {
-            var at = LevelsPath.StoneInBlock(j, BlockSize);
+            // Lifted a little in every block alike, so stone 0 (breathing, with the marker beside it) stands
+            // wholly above the bottom edge and the spacing between blocks stays the same.
+            var at = LevelsPath.StoneInBlock(j, BlockSize) + new Vector2(0f, StoneLift);
             var stone = block.AddButton(StoneName(j), AnchorPreset.BottomLeft, Vector2.Zero, new Vector2(128f, 118f), assets.Sprite("catalog/level_stone"));
             stone.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             stone.RectTransform.AnchoredPosition = at;

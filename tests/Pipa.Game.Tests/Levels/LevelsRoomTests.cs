@@ -46,6 +46,19 @@ public sealed class LevelsRoomTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_new_player_sees_stone_0_whole_above_the_bottom_edge_with_the_marker_beside_it()
+    {
+        game.LoadScene(Constants.LEVELS_ROOM);
+        game.Run(3f);
+        var map = game.FindObjectOfType<UILevels>()!;
+
+        var (stone, marker) = game.Call(() => (((RectTransform)map.xpLevels[0].Transform).WorldRect, ((RectTransform)map.miniPlayer!.Transform).WorldRect));
+        Assert.True(stone.Y >= 0f, $"stone 0 reaches {stone.Y} px below the bottom edge");
+        Assert.True(marker.Y >= 0f, $"the marker reaches {marker.Y} px below the bottom edge");
+        Assert.True(marker.XMax <= stone.X + 8f, $"the marker ({marker.X}..{marker.XMax}) covers stone 0 ({stone.X}..{stone.XMax})");
+    }
+
     [Theory]
     [InlineData(0, false, false)]
     [InlineData(2, false, false)]

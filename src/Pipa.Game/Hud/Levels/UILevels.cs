@@ -18,8 +18,8 @@ namespace Pipa.Game.Hud.Levels;
 /// </summary>
 public sealed class UILevels : Behaviour
 {
-    /// <summary>Where the mini player ends up beside its level's stone.</summary>
-    public static readonly Vector3 MINI_PLAYER_BESIDE_LEVEL = new(-50f, 0f, 0f);
+    /// <summary>Where the mini player ends up: beside its level's stone (128 wide), not over its number.</summary>
+    public static readonly Vector3 MINI_PLAYER_BESIDE_LEVEL = new(-118f, 0f, 0f);
 
     public GameObject? content;
 
