@@ -93,7 +93,8 @@ public sealed class ShowerTouchFollower : WorldTouchFollower
     {
         Transform.Position = new Vector3(world.X, MathF.Max(world.Y, LOWEST_Y), Transform.Position.Z);
         myX = Transform.Position.X;
-        if (Pet.instance is null || BathRoom.instance is not { } room)
+        // The baby has no grown-up's behaviour, but it gets just as soapy: any pet in the room is rinsed.
+        if (BathRoom.instance is not { pet: not null } room)
         {
             return;
         }

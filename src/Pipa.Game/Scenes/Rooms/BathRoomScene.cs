@@ -40,7 +40,7 @@ public static class BathRoomScene
         room.bathroomFurniture = [parts.Slot("Object01"), parts.Slot("Object02"), parts.Slot("Object04")];
         room.pet = parts.PetAnchor;
         room.petRoomPosition = parts.PetAnchor.LocalPosition;
-        room.petShowerPosition = parts.PetAnchor.LocalPosition + BathRoomShowerParts.ShowerLift;
+        room.petShowerPosition = parts.PetAnchor.LocalPosition + BathRoomShowerParts.ShowerLift(parts.Pet);
         room.bathroomTransitionCircle = CircleWipePrefab.Build();
         BathRoomShowerParts.Build(room, parts, assets);
         var ball = BathRoomShowerParts.BuildBall(assets);

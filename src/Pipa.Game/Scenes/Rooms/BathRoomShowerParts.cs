@@ -33,8 +33,8 @@ internal static class BathRoomShowerParts
     public const string SOAP = "Soap";
     public const string FOAM = "Foam";
 
-    /// <summary>How far up the pet stands in the tub.</summary>
-    public static readonly Vector3 ShowerLift = new(0f, 0.3f, 0f);
+    /// <summary>How far up the pet stands in the tub: the little baby higher, so its tummy shows above the rim.</summary>
+    public static Vector3 ShowerLift(PetRig? pet) => new(0f, pet is { IsBaby: true } ? 1.05f : 0.3f, 0f);
 
     public static void Build(BathRoom room, RoomSceneParts parts, AssetLibrary assets)
     {

@@ -10,9 +10,9 @@ namespace Pipa.Game.Tests.Rooms.Bathroom;
 /// <summary>A grown-up pet in the bathroom with a need to choose, and the touches a child makes there.</summary>
 internal sealed class BathroomTestGame : IDisposable
 {
-    public BathroomTestGame(float need, string scene = Constants.BATHROOM, bool sleeping = false)
+    public BathroomTestGame(float need, string scene = Constants.BATHROOM, bool sleeping = false, bool grownUp = true)
     {
-        Game.Prefs.SetInt(Constants.XP_LEVEL, 350);
+        Game.Prefs.SetInt(Constants.XP_LEVEL, grownUp ? 350 : 150);
         Game.Prefs.SetFloat(Constants.BATHROOM_ENERGY, need);
         Game.Prefs.SetInt(Constants.IS_SLEEPING, sleeping ? 1 : 0);
         Game.LoadScene(scene);
@@ -43,12 +43,24 @@ internal sealed class BathroomTestGame : IDisposable
         return new Vector2(point.X, point.Y);
     }
 
-    /// <summary>Rubs the sponge over every soap patch, one stroke each.</summary>
+    /// <summary>Rubs the sponge over every soap patch: a stroke to each, resting on it a moment.</summary>
     public void FoamEveryPatch()
     {
+        var host = Game.Host;
         foreach (var patch in Room.mySoap)
         {
-            Drag("Sponge", patch.Transform.Position, 0.3f);
+            var from = Room.sponge!.Transform.Position;
+            var to = patch.Transform.Position;
+            host.Input.PointerDown(0, Screen(from));
+            Game.Step();
+            for (var i = 1; i <= 30; i++)
+            {
+                host.Input.PointerMove(0, Screen(Vector3.Lerp(from, to, Math.Min(1f, i / 18f))));
+                Game.Step();
+            }
+
+            host.Input.PointerUp(0, Screen(to));
+            Game.Run(0.3f);
         }
 
         Game.Run(0.5f);
@@ -58,8 +70,24 @@ internal sealed class BathroomTestGame : IDisposable
     public void RinseAcross()
     {
         var head = Game.FindRequired("ShowerHead").Transform.Position;
-        Drag(head, new Vector3(-2.4f, 1.5f, 0f), 0.2f);
-        Game.Host.Drag(Screen(new Vector3(-2.4f, 1.5f, 0f)), Screen(new Vector3(2.4f, 1.5f, 0f)), 1f);
+        var left = new Vector3(-2.4f, 1.5f, 0f);
+        var host = Game.Host;
+        host.Input.PointerDown(0, Screen(head));
+        Game.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            host.Input.PointerMove(0, Screen(Vector3.Lerp(head, left, i / 30f)));
+            Game.Step();
+        }
+
+        for (var i = 1; i <= 60; i++)
+        {
+            host.Input.PointerMove(0, Screen(Vector3.Lerp(left, -left with { Y = left.Y }, i / 60f)));
+            Game.Step();
+        }
+
+        host.Input.PointerUp(0, Screen(-left with { Y = left.Y }));
+        Game.Step();
     }
 
     public int FoamedPatches()

@@ -8,10 +8,12 @@ namespace Pipa.Game.Tests.Rooms.Bathroom;
 
 public sealed class ShowerTests
 {
-    [Fact]
-    public void A_whole_shower_foams_rinses_pays_once_and_gives_the_room_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_whole_shower_foams_rinses_pays_once_and_gives_the_room_back(bool grownUp)
     {
-        using var bath = new BathroomTestGame(need: 40f);
+        using var bath = new BathroomTestGame(need: 40f, grownUp: grownUp);
         var petInRoom = bath.Room.pet!.LocalPosition;
         bath.Game.TapObject(BathRoomScene.SHOWER_BUTTON);
         bath.Game.Run(1f);
