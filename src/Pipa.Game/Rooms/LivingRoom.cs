@@ -10,9 +10,6 @@ public sealed class LivingRoom : Behaviour
 {
     private static readonly EngineLocal<LivingRoom> Instance = new();
 
-    /// <summary>The room's own buttons (the wardrobe, the games corner), put away while the furniture window is open.</summary>
-    public GameObject? roomSpecificCanvas;
-
     /// <summary>The prize wheel is shown: the furniture that opens other screens keeps still meanwhile.</summary>
     public bool isWheelOfFortunePanelActive;
 
@@ -27,12 +24,8 @@ public sealed class LivingRoom : Behaviour
     /// <summary>To the wardrobe, which comes back here; not while the pet sleeps.</summary>
     public void OnButton_Wardrobe() => WardrobeDoor.Open();
 
-    /// <summary>Opens or closes the furniture window; the room's own buttons make way while it is open.</summary>
-    public void OnButton_FurnitureButton()
-    {
-        roomSpecificCanvas?.SetActive(UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen == true);
-        FurnitureUtils.instance?.toggleFurnituresWindow();
-    }
+    /// <summary>Opens or closes the furniture window (the room's own buttons make way meanwhile).</summary>
+    public void OnButton_FurnitureButton() => FurnitureUtils.instance?.toggleFurnituresWindow();
 
     protected override void OnDestroy()
     {

@@ -22,6 +22,7 @@ public static class WardrobeScene
     public const string BACK = "BtnBack";
     public const string COINS = "TextCoins";
     public const string GROUP_BUTTON_PREFIX = "BtnGroup";
+    public const string HINT = "Pick what to try on below";
 
     /// <summary>The groups offered, left to right, with their pictures.</summary>
     public static readonly IReadOnlyList<(string Group, string Icon)> Groups =
@@ -87,7 +88,7 @@ public static class WardrobeScene
         wallet.coinText = coins;
         wardrobe.coinText = coins;
 
-        var controls = ShopControls.Build(canvas, Ui(360f, 968f), Ui(360f, 1082f), 700f, wardrobe.OnButton_PreviousCloth, wardrobe.OnButton_NextCloth, wardrobe.buy);
+        var controls = ShopControls.Build(canvas, Ui(360f, 968f), Ui(360f, 1082f), 700f, HINT, wardrobe.OnButton_PreviousCloth, wardrobe.OnButton_NextCloth, wardrobe.buy);
         wardrobe.title = controls.Title;
         wardrobe.imageLock = controls.Lock;
         wardrobe.buyButton = controls.BuyButton;

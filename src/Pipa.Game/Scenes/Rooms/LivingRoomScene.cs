@@ -29,7 +29,6 @@ public static class LivingRoomScene
         MiniGamesEntry.Add(parts.RoomCanvas);
         Coloring.LivingRoomShortcuts.Add(parts.RoomCanvas); // the jigsaw
         var living = new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
-        living.roomSpecificCanvas = parts.RoomCanvas.GameObject;
         WardrobeButton.Add(parts.RoomCanvas, living.OnButton_Wardrobe);
     }
 }

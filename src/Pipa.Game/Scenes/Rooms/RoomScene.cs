@@ -104,7 +104,7 @@ public static class RoomScene
 
         // The HUD drives the wallet's counters and keeps the coins' landing point over its coin counter.
         var hud = HudPrefab.Build(null, sceneName, wallet);
-        RoomCustomisation.Build(sceneName, camera, pet, hud, slots);
+        RoomCustomisation.Build(sceneName, camera, roomCanvas.RectTransform, pet, hud, slots);
 
         return new RoomSceneParts
         {

@@ -25,6 +25,7 @@ public static class RoomCustomisation
     public const string FURNITURE = "FurnitureUtils";
     public const string SLOT_BUTTON_PREFIX = "BtnSlot";
     public const string COINS = "TextFurnitureCoins";
+    public const string HINT = "Tap a picture to change it";
 
     private const float SlotButtonWidth = 128f;
 
@@ -38,9 +39,9 @@ public static class RoomCustomisation
     /// <summary>The button of a slot in the furniture window ("BtnSlotObject01").</summary>
     public static string SlotButtonName(string slot) => SLOT_BUTTON_PREFIX + slot;
 
-    public static (WardrobeUtils Wardrobe, FurnitureUtils Furniture) Build(string sceneName, Camera camera, PetRig? pet, UIButtonHandler hud, IReadOnlyDictionary<string, GameObject> slots)
+    public static (WardrobeUtils Wardrobe, FurnitureUtils Furniture) Build(string sceneName, Camera camera, RectTransform roomCanvas, PetRig? pet, UIButtonHandler hud, IReadOnlyDictionary<string, GameObject> slots)
     {
-        camera.GameObject.AddComponent<FurnitureWindowCamera>();
+        camera.GameObject.AddComponent<FurnitureWindowView>().roomCanvas = roomCanvas.GameObject;
 
         var wardrobe = new GameObject(WARDROBE).AddComponent<WardrobeUtils>();
         wardrobe.wardrobeList = GameCatalogs.Wardrobe();
@@ -132,7 +133,7 @@ public static class RoomCustomisation
             picture.RaycastTarget = false;
         }
 
-        var controls = ShopControls.Build(window, new Vector2(0f, 0f), new Vector2(80f, -116f), 680f,
+        var controls = ShopControls.Build(window, new Vector2(0f, 0f), new Vector2(80f, -116f), 680f, HINT,
             () => furniture.furnitureChangePrevious(furniture.currentObject),
             () => furniture.furnitureChange(furniture.currentObject),
             furniture.buy);

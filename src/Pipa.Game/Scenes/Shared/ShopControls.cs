@@ -4,6 +4,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Customisation;
 
 namespace Pipa.Game.Scenes.Shared;
 
@@ -19,6 +20,7 @@ public sealed class ShopControls
     public const string TITLE = "Title";
     public const string LOCK = "ImageLock";
     public const string BUY = "BtnBuy";
+    public const string HINT = "TextHint";
 
     private static readonly Color Ink = Color.FromHex("#3A3350");
 
@@ -52,7 +54,7 @@ public sealed class ShopControls
     /// <paramref name="buyRow"/> (positions from the centre of <paramref name="parent"/>). The title and the
     /// button wait hidden until something is browsed.
     /// </summary>
-    public static ShopControls Build(RectTransform parent, Vector2 titleRow, Vector2 buyRow, float rowWidth, Action onPrevious, Action onNext, Action onBuy)
+    public static ShopControls Build(RectTransform parent, Vector2 titleRow, Vector2 buyRow, float rowWidth, string hint, Action onPrevious, Action onNext, Action onBuy)
     {
         var assets = EngineRuntime.Require().Assets;
         var half = (rowWidth / 2f) - 60f;
@@ -68,6 +70,13 @@ public sealed class ShopControls
         imageLock.RaycastTarget = false;
         imageLock.GameObject.SetActive(false);
         title.GameObject.SetActive(false);
+
+        // What to do, while nothing is browsed yet.
+        var hintText = parent.AddText(HINT, AnchorPreset.Center, titleRow, new Vector2(rowWidth - 260f, 96f), hint, 34f);
+        hintText.Color = Ink;
+        var shopHint = parent.GameObject.AddComponent<ShopHint>();
+        shopHint.hint = hintText.GameObject;
+        shopHint.title = title.GameObject;
 
         var selected = assets.Sprite("ui/button_yellow");
         var button = parent.AddButton(BUY, AnchorPreset.Center, buyRow, new Vector2(300f, 124f), selected, onBuy);

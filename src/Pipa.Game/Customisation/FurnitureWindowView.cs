@@ -7,11 +7,15 @@ namespace Pipa.Game.Customisation;
 
 /// <summary>
 /// While the furniture window covers the bottom of the screen, the room glides up above it (the camera looks
-/// lower), so the pieces on the floor stay in sight as the player steps through them; it glides back when the
-/// window closes.
+/// lower), so the pieces on the floor stay in sight as the player steps through them, and the room's own
+/// buttons (which would stay behind, over the risen room) step aside; all comes back when the window closes.
+/// Sits on the room's camera.
 /// </summary>
-public sealed class FurnitureWindowCamera : Behaviour
+public sealed class FurnitureWindowView : Behaviour
 {
+    /// <summary>The room's own canvas of buttons.</summary>
+    public GameObject? roomCanvas;
+
     /// <summary>How far the room rises, in world units (100 reference pixels each).</summary>
     public float rise = 2.2f;
 
@@ -25,6 +29,11 @@ public sealed class FurnitureWindowCamera : Behaviour
     protected override void LateUpdate()
     {
         var open = UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen == true;
+        if (roomCanvas is not null && roomCanvas.ActiveSelf == open)
+        {
+            roomCanvas.SetActive(!open);
+        }
+
         var target = open ? restY - rise : restY;
         var position = Transform.Position;
         var gap = target - position.Y;
