@@ -185,34 +185,24 @@ public sealed partial class FurnitureUtils : Behaviour
         return ChildObjects.Place(template, slot.Transform);
     }
 
-    // What a tap on the piece in a slot starts; null for pieces that are only to look at, and for activities
-    // this game does not have (yet).
+    // What a tap on the piece in a slot starts; null for pieces that are only to look at. The bathroom's and the
+    // toilet's activities are looked up at the tap, since those rooms hook them up as they start, after this.
     private Action? TapAction(string scene, string objectName) => (scene, objectName) switch
     {
-        (Constants.BATHROOM, "Object02") => onBrushing,
-        (Constants.BATHROOM, "Object03") => onShower,
+        (Constants.BATHROOM, "Object02") => () => onBrushing?.Invoke(),
+        (Constants.BATHROOM, "Object03") => () => onShower?.Invoke(),
         (Constants.BEDROOM, "Object03") => static () => BedRoom.instance?.OnButton_Sleep(),
         (Constants.LIVINGROOM, "Object04") => LoadFromLivingRoom(Constants.MINIGAMES),
         (Constants.LIVINGROOM, "Object03") => LoadFromLivingRoom(Constants.COLORING_BOOK_MAIN_MENU),
-        (Constants.TOILETROOM, "Object02") => ToiletSeat(),
-        _ => null,
-    };
-
-    private Action? ToiletSeat()
-    {
-        if (onToiletSeat is not { } seat)
-        {
-            return null;
-        }
-
-        return () =>
+        (Constants.TOILETROOM, "Object02") => () =>
         {
             if (UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen != true)
             {
-                seat();
+                onToiletSeat?.Invoke();
             }
-        };
-    }
+        },
+        _ => null,
+    };
 
     private static Action? LoadFromLivingRoom(string scene)
     {

@@ -212,21 +212,13 @@ public sealed class FurnitureTests
     }
 
     [Fact]
-    public void A_piece_whose_activity_the_game_lacks_is_only_to_look_at()
+    public void The_bathrooms_sink_starts_what_the_bathroom_hooks_up_even_after_the_room_has_started()
     {
-        // The bathroom's sink waits for its room to hook it up.
-        using var game = Open(Constants.LIVINGROOM);
-        game.LoadScene(Constants.BATHROOM);
-        game.Step(2);
-        Assert.Null(game.Call(() => Piece(game, "Object02")!.GetComponent<FurnitureTap>()));
+        using var game = Open(Constants.BATHROOM);
+        TapPiece(game, "Object02", across: 0.5f);
 
         var brushed = 0;
-        game.Call(() =>
-        {
-            Furniture(game).onBrushing = () => brushed++;
-            Furniture(game).resetFurnitures("Object02");
-        });
-        game.Step();
+        game.Call(() => Furniture(game).onBrushing = () => brushed++);
         TapPiece(game, "Object02", across: 0.5f);
         Assert.Equal(1, brushed);
     }
