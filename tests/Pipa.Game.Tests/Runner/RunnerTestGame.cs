@@ -31,6 +31,22 @@ internal sealed class RunnerTestGame : IDisposable
 
     public MiniGame1PowerupManager Powerups => Game.FindObjectOfType<MiniGame1PowerupManager>()!;
 
+    /// <summary>Loads the runner again (as the restart question does), so saved values written by the test are read.</summary>
+    public void Reload() => Game.LoadScene(Constants.MINI_GAME_1);
+
+    /// <summary>A test's stand-in for a perfect player: obstacles burst harmlessly from now on.</summary>
+    public void Unbreakable() => Game.Call(() => Player.playerVulnerability = PlayerVulnerability.Disabled);
+
+    /// <summary>Climbs and dives in turn for <paramref name="seconds"/>, sweeping the band for coins.</summary>
+    public void Weave(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1.6f)
+        {
+            Hold(0.8f);
+            Game.Run(0.8f);
+        }
+    }
+
     /// <summary>Presses Play on the start screen, as a finger does.</summary>
     public void Play() => Game.TapObject(RunnerScene.PLAY_BUTTON);
 

@@ -19,7 +19,10 @@ public abstract class MiniGame1Bobbing : Behaviour
 
     protected abstract float BobDistance { get; }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Restart();
+
+    /// <summary>The object has just been shown where it is: it bobs from here.</summary>
+    public void Restart()
     {
         originalPos = Transform.LocalPosition.Y;
         paused = false;

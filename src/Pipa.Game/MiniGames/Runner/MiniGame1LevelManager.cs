@@ -45,6 +45,7 @@ public sealed class MiniGame1LevelManager : Behaviour
         collectedCoins = 0;
         playerManager?.EnableSubmarine();
         levelGenerator?.StartToGenerate();
+        missionManager?.NewRun();
         missionManager?.LoadData();
     }
 

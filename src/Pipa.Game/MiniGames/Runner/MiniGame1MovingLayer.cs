@@ -49,6 +49,9 @@ public class MiniGame1MovingLayer : Behaviour
         paused = true;
         if (container is not null)
         {
+            // Room for the whole pool in both lists, so moving elements between them never grows a list mid-run.
+            activeElements.Capacity = Math.Max(activeElements.Capacity, container.ChildCount);
+            inactive.Capacity = Math.Max(inactive.Capacity, container.ChildCount);
             for (var i = 0; i < container.ChildCount; i++)
             {
                 inactive.Add(container.GetChild(i));
@@ -92,7 +95,7 @@ public class MiniGame1MovingLayer : Behaviour
             element.LocalPosition = new Vector3(0f, p.Y, 0f);
         }
 
-        element.GameObject.SetActive(true);
+        RunnerPieces.SetTreeShown(element, true);
         inactive.Remove(element);
         activeElements.Add(element);
     }
@@ -112,7 +115,7 @@ public class MiniGame1MovingLayer : Behaviour
                 EnableChild(element);
             }
 
-            element.GameObject.SetActive(false);
+            RunnerPieces.SetTreeShown(element, false);
             inactive.Add(element);
         }
 
@@ -132,11 +135,11 @@ public class MiniGame1MovingLayer : Behaviour
 
         activeElements.Remove(item);
         inactive.Add(item);
-        item.GameObject.SetActive(false);
+        RunnerPieces.SetTreeShown(item, false);
         PlaceAtStart(item);
     }
 
-    /// <summary>Switches the picture and contact shape of every direct child back on (coins and rocks hit in the last pass).</summary>
+    /// <summary>Shows every direct child again (coins and rocks met in the last pass).</summary>
     public static void EnableChild(Transform element)
     {
         for (var i = 0; i < element.ChildCount; i++)

@@ -36,6 +36,8 @@ public sealed class MiniGame1ParticleLayer : Behaviour
         paused = true;
         if (container is not null)
         {
+            // Room for twice the pool: the pool may grow a little on a busy run without growing the lists.
+            activeElements.Capacity = inactive.Capacity = playProgress.Capacity = 2 * container.ChildCount;
             for (var i = 0; i < container.ChildCount; i++)
             {
                 inactive.Add(container.GetChild(i));

@@ -281,8 +281,9 @@ public sealed class MiniGame1PlayerManager : Behaviour
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        // A rock of several round pieces reports each piece it touches; the first one has hidden it already.
-        if (!other.Enabled)
+        // Hidden pieces (met already, or waiting in their pool) are passed through; a rock of several round
+        // pieces is met once, by the first piece touched.
+        if (!RunnerPieces.IsShown(other.GameObject))
         {
             return;
         }

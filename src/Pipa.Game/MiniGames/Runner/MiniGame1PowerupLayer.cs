@@ -21,9 +21,9 @@ public sealed class MiniGame1PowerupLayer : MiniGame1MovingLayer
 
         var pickUp = inactive[RandomRange.Int(0, inactive.Count)];
         pickUp.LocalPosition = new Vector3(startAt, RandomRange.Float(maxDepth, minDepth), 0f);
-        RunnerPieces.SetShown(pickUp.GameObject, true);
+        RunnerPieces.SetTreeShown(pickUp, true);
         RunnerPieces.SetChildActive(pickUp, TRAIL, true);
-        pickUp.GameObject.SetActive(true);
+        pickUp.GameObject.GetComponent<MiniGame1Bobbing>()?.Restart();
         inactive.Remove(pickUp);
         activeElements.Add(pickUp);
     }

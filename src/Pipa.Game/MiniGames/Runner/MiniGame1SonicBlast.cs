@@ -79,7 +79,7 @@ public sealed class MiniGame1SonicBlast : Behaviour
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (!moving || !other.Enabled || !other.CompareTag(OBSTACLE_TAG))
+        if (!moving || !other.CompareTag(OBSTACLE_TAG) || !RunnerPieces.IsShown(other.GameObject))
         {
             return;
         }

@@ -32,6 +32,8 @@ public sealed class MiniGame1TorpedoLayer : MiniGame1MovingLayer
         canSpawn = true;
         if (indicatorContainer is not null)
         {
+            var count = indicatorContainer.ChildCount;
+            activeIndicators.Capacity = inactiveIndicators.Capacity = warningProgress.Capacity = warningHeight.Capacity = count;
             for (var i = 0; i < indicatorContainer.ChildCount; i++)
             {
                 inactiveIndicators.Add(indicatorContainer.GetChild(i).GameObject);
@@ -78,11 +80,10 @@ public sealed class MiniGame1TorpedoLayer : MiniGame1MovingLayer
 
         var torpedo = inactive[0];
         torpedo.LocalPosition = new Vector3(startAt, yPos, 0f);
-        RunnerPieces.SetShown(torpedo.GameObject, true);
+        RunnerPieces.SetTreeShown(torpedo, true);
         RunnerPieces.SetChildActive(torpedo, TORPEDO_FIRE, true);
         inactive.RemoveAt(0);
         activeElements.Add(torpedo);
-        torpedo.GameObject.SetActive(true);
     }
 
     public void EnableSpawning(bool value) => canSpawn = value;

@@ -1,34 +1,35 @@
 using Pipa.Engine.Core;
-using Pipa.Engine.Physics;
 using Pipa.Engine.Rendering;
 
 namespace Pipa.Game.MiniGames.Runner;
 
 /// <summary>
-/// Hiding and showing a piece of the sea (a coin, a rock, a torpedo, a pick-up) the way contacts and pools
-/// do it: its picture and its contact shape go off or on together, the object itself stays where it is.
+/// Hiding and showing the pieces of the sea (coins, rocks, torpedoes, pick-ups, whole pooled groups). A hidden
+/// piece's picture is off; its contact shape stays in the physics world, because taking shapes out and putting
+/// them back makes garbage every time, and the submarine and the sonic blast pass through a piece that is not
+/// shown. Pooled groups are hidden the same way rather than switched off, for the same reason.
 /// </summary>
 public static class RunnerPieces
 {
     public static void SetShown(GameObject piece, bool shown)
     {
-        // A rock's shape may be several round pieces: every picture and every contact shape of the object.
-        var components = piece.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (piece.GetComponent<Renderer>() is { } renderer)
         {
-            switch (components[i])
-            {
-                case Renderer renderer:
-                    renderer.Enabled = shown;
-                    break;
-                case Collider2D collider:
-                    collider.Enabled = shown;
-                    break;
-            }
+            renderer.Enabled = shown;
         }
     }
 
-    /// <summary>Whether the piece is showing (its picture is on), for tests and the sonic blast.</summary>
+    /// <summary>Shows or hides a piece and everything under it (a pooled group with its coins and rocks).</summary>
+    public static void SetTreeShown(Transform root, bool shown)
+    {
+        SetShown(root.GameObject, shown);
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            SetTreeShown(root.GetChild(i), shown);
+        }
+    }
+
+    /// <summary>Whether the piece is there to meet: its picture is on.</summary>
     public static bool IsShown(GameObject piece) =>
         piece.ActiveInHierarchy && piece.GetComponent<Renderer>() is { Enabled: true };
 

@@ -113,9 +113,7 @@ public static partial class RunnerScene
     {
         var coin = Piece(g, COIN, art.Coin, new Vector2(x, y), 1f, "Props", 3);
         coin.GameObject.Tag = MiniGame1PlayerManager.COIN_TAG;
-        var body = coin.GameObject.AddComponent<CircleCollider2D>();
-        body.IsTrigger = true;
-        body.Radius = 0.26f;
+        coin.GameObject.AddComponent<CircleCollider2D>().Radius = 0.26f;
     }
 
     private static void FloorRock(Transform g, GroupArt art, float x, float scale)
@@ -141,9 +139,7 @@ public static partial class RunnerScene
     {
         var urchin = Piece(g, URCHIN, art.Urchin, new Vector2(x, y), 0.9f, "Props", 2);
         urchin.GameObject.Tag = MiniGame1PlayerManager.OBSTACLE_TAG;
-        var body = urchin.GameObject.AddComponent<CircleCollider2D>();
-        body.IsTrigger = true;
-        body.Radius = 0.46f;
+        urchin.GameObject.AddComponent<CircleCollider2D>().Radius = 0.46f;
     }
 
     /// <param name="flipY">−1 for a rock hanging from above (drawn upside down).</param>
@@ -153,7 +149,6 @@ public static partial class RunnerScene
         foreach (var (centre, radius) in shape)
         {
             var piece = rock.AddComponent<CircleCollider2D>();
-            piece.IsTrigger = true;
             piece.Radius = radius;
             piece.Offset = new Vector2(centre.X, centre.Y * flipY);
         }

@@ -41,7 +41,7 @@ public static partial class RunnerScene
         public MiniGame1ParticleLayer? Explosions { get; set; }
     }
 
-    private static SeaLayers BuildSea(AssetLibrary assets, MiniGame1LevelGenerator generator)
+    private static SeaLayers BuildSea(AssetLibrary assets)
     {
         var sea = new GameObject(SEA).Transform;
         var layers = new SeaLayers();
@@ -58,7 +58,16 @@ public static partial class RunnerScene
         layers.Powerups = PickUps(sea, assets);
         layers.Explosions = Explosions(sea, assets);
         AmbientBubbles(sea, assets);
-        _ = generator;
+
+        // Every pooled group waits hidden until its layer sends it in.
+        foreach (var layer in layers.MovingLayers)
+        {
+            for (var i = 0; i < layer.container!.ChildCount; i++)
+            {
+                RunnerPieces.SetTreeShown(layer.container.GetChild(i), false);
+            }
+        }
+
         return layers;
     }
 
@@ -97,7 +106,6 @@ public static partial class RunnerScene
         var element = new GameObject(name);
         element.Transform.SetParent(layer.container!, worldPositionStays: false);
         element.Transform.LocalPosition = new Vector3(layer.startAt, y, 0f);
-        element.SetActive(false);
         return element.Transform;
     }
 
@@ -185,11 +193,10 @@ public static partial class RunnerScene
             var renderer = Piece(holder.Transform, MiniGame1PlayerManager.TORPEDO, torpedo, new Vector2(layer.startAt, 0f), 0.85f, "Props", 5);
             renderer.GameObject.Tag = MiniGame1PlayerManager.OBSTACLE_TAG;
             var hull = renderer.GameObject.AddComponent<BoxCollider2D>();
-            hull.IsTrigger = true;
             hull.Size = new Vector2(1.5f, 0.42f);
             hull.Offset = new Vector2(0.05f, 0f);
             Piece(renderer.Transform, MiniGame1TorpedoLayer.TORPEDO_FIRE, fire, new Vector2(1.3f, 0f), 0.9f, "Props", 4);
-            renderer.GameObject.SetActive(false);
+            RunnerPieces.SetTreeShown(renderer.Transform, false);
 
             var warning = Piece(warnings.Transform, "Warning" + i, sign, new Vector2(5.75f, 0f), 0.75f, "Effects", 5);
             var bob = warning.GameObject.AddComponent<MiniGame1TorpedoIndicator>();
@@ -227,12 +234,10 @@ public static partial class RunnerScene
         {
             var renderer = Piece(holder.Transform, name, assets.Sprite(sprite), new Vector2(layer.startAt, 0f), 0.85f, "Props", 8);
             renderer.GameObject.Tag = MiniGame1PlayerManager.POWERUP_TAG;
-            var body = renderer.GameObject.AddComponent<CircleCollider2D>();
-            body.IsTrigger = true;
-            body.Radius = 0.5f;
+            renderer.GameObject.AddComponent<CircleCollider2D>().Radius = 0.5f;
             renderer.GameObject.AddComponent<MiniGame1Powerup>();
             Piece(renderer.Transform, MiniGame1PowerupLayer.TRAIL, trail, Vector2.Zero, 1f, "Props", 7);
-            renderer.GameObject.SetActive(false);
+            RunnerPieces.SetTreeShown(renderer.Transform, false);
         }
 
         return layer;

@@ -61,7 +61,7 @@ public static partial class RunnerScene
         // The payout's coins go through the scene's wallet; no counter shows them here.
         new GameObject(WALLET).AddComponent<Wallet>();
 
-        var sea = BuildSea(assets, generator);
+        var sea = BuildSea(assets);
         var player = BuildSubmarine(assets, levelManager);
         var blast = BuildSonicBlast(assets, generator);
 

@@ -21,7 +21,19 @@ public sealed class MiniGame1DistanceMission : MiniGame1MissionTemplate
         };
     }
 
-    public override void SetStoredValue(int savedValue) => storedValue = savedValue;
+    /// <summary>
+    /// The progress of earlier runs. Missions are loaded again during and after a run (pause, crash, end), when
+    /// the saved progress already holds this run's part: taking it then would count this run twice.
+    /// </summary>
+    public override void SetStoredValue(int savedValue)
+    {
+        if (receivedValue == 0)
+        {
+            storedValue = savedValue;
+        }
+    }
+
+    public override void NewRun() => receivedValue = 0;
 
     public override int MissionData() => missionType == DistanceMissionType.InMultipleRun ? storedValue + receivedValue : 0;
 

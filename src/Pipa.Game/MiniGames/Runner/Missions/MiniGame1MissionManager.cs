@@ -87,6 +87,15 @@ public sealed class MiniGame1MissionManager : Behaviour
         UpdateGUITexts();
     }
 
+    /// <summary>A run begins: every mission starts counting this run from nothing.</summary>
+    public void NewRun()
+    {
+        for (var i = 0; i < missions.Length; i++)
+        {
+            missions[i].NewRun();
+        }
+    }
+
     public void SaveData()
     {
         for (var slot = 0; slot < Slots; slot++)

@@ -29,6 +29,11 @@ public abstract class MiniGame1MissionTemplate : Behaviour
     {
     }
 
+    /// <summary>A run begins: the progress counted in the last run is now part of the saved progress.</summary>
+    public virtual void NewRun()
+    {
+    }
+
     /// <summary>Progress to carry to the next run.</summary>
     public virtual int MissionData() => 0;
 
