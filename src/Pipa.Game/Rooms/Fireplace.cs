@@ -1,5 +1,6 @@
 using Pipa.Engine.Core;
 using Pipa.Engine.Rendering;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Rooms;
 
@@ -35,7 +36,7 @@ public sealed class Fireplace : Behaviour
         if (fire is not null)
         {
             fire.SetActive(true);
-            if (fire.GetComponent<FlameFrames>() is { } frames)
+            if (fire.GetComponent<SpriteAnimator>() is { } frames)
             {
                 frames.Stop();
                 frames.Play();

@@ -198,7 +198,7 @@ public sealed class BedRoomTests
         using var game = OpenBedroom(50f);
         var fireplace = game.FindRequired("Fireplace").GetComponent<Fireplace>()!;
         var fire = game.FindRequired(BedRoomScene.FIRE);
-        var frames = fire.GetComponent<FlameFrames>()!;
+        var frames = fire.GetComponent<Pipa.Game.UI.SpriteAnimator>()!;
         game.Run(0.3f);
         Assert.True(frames.bPlaying);
         Assert.NotEqual(0, frames.iFrame);

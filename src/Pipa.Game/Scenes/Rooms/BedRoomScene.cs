@@ -9,6 +9,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -127,15 +128,14 @@ public static class BedRoomScene
         var fireRenderer = fire.AddComponent<SpriteRenderer>();
         fireRenderer.SortingLayerName = RoomScene.FURNITURE_LAYER;
         fireRenderer.SortingOrder = 1;
-        var frames = fire.AddComponent<FlameFrames>();
-        frames.sprites = new Sprite[FIRE_FRAMES];
+        var sprites = new Sprite[FIRE_FRAMES];
         for (var i = 0; i < FIRE_FRAMES; i++)
         {
-            frames.sprites[i] = assets.Sprite("rooms/bedroom/fire_" + i);
+            sprites[i] = assets.Sprite("rooms/bedroom/fire_" + i);
         }
 
-        fireRenderer.Sprite = frames.sprites[0];
-        frames.fps = 9;
+        fireRenderer.Sprite = sprites[0];
+        fire.AddComponent<SpriteAnimator>().animList = [new SpriteAnimation { animName = FIRE, sprites = sprites, wrapMode = SpriteWrapMode.Loop, fps = 9 }];
         fireplace.fire = fire;
         return fireplace;
     }
