@@ -1,14 +1,37 @@
+using System.Collections;
 using Pipa.Engine.Core;
+using Pipa.Engine.Mathematics;
+using Pipa.Engine.Routines;
+using Pipa.Engine.UI;
 using Pipa.Game.Core;
 using Pipa.Game.Customisation;
 using Pipa.Game.Hud;
+using Pipa.Game.Rooms.Shows;
 
 namespace Pipa.Game.Rooms;
 
-/// <summary>The living room, the pet's home: the room every way home leads to. Its dances, performances, gift box and prize wheel come with their own work.</summary>
+/// <summary>
+/// The living room, the pet's home: the room every way home leads to. Pipa dances and plays music here (paid, and
+/// good for the living-room need, while that need is below 95); the armchair and lamp make room meanwhile.
+/// </summary>
 public sealed class LivingRoom : Behaviour
 {
+    public const string REFUSED = "Can't play anymore";
+
     private static readonly EngineLocal<LivingRoom> Instance = new();
+    private static readonly WaitForSeconds Beat = new(0.1f);
+    private static readonly WaitForSeconds Bow = new(0.35f);
+    private static readonly WaitForSeconds Back = new(0.5f);
+
+    /// <summary>A white veil, clear until a show needs it.</summary>
+    public Image? imageFade;
+
+    public GameObject?[] hideObjectsOnAnimation = [];
+
+    /// <summary>The music panel is open: not read by the room.</summary>
+    public bool isMusicAnimationsOpen;
+
+    private bool performing;
 
     /// <summary>The prize wheel is shown: the furniture that opens other screens keeps still meanwhile.</summary>
     public bool isWheelOfFortunePanelActive;
@@ -21,11 +44,66 @@ public sealed class LivingRoom : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void Start()
+    {
+        instance = this;
+        Show.ClearVeil(imageFade);
+    }
+
+    public void OnButton_Puzzle() => UIButtonHandler.instance?.OnButton_LoadLevel(Constants.PUZZLE);
+
+    public void OnButton_PlayingInstrument()
+    {
+        if (!performing && Show.MayStart(Constants.LIVINGROOM_ENERGY, REFUSED))
+        {
+            StartCoroutine(Perform(Constants.PLAYING_INSTRUMENT, AudioManager.instance?.playingInstrument));
+        }
+    }
+
+    public void OnButton_Dance()
+    {
+        if (!performing && Show.IsOwnedOrOffered(Constants.DANCE) && Show.MayStart(Constants.LIVINGROOM_ENERGY, REFUSED))
+        {
+            StartCoroutine(Perform(Constants.DANCE, AudioManager.instance?.dance));
+        }
+    }
+
+    public IEnumerator PlayingInstrument() => Perform(Constants.PLAYING_INSTRUMENT, AudioManager.instance?.playingInstrument);
+
+    public IEnumerator Dance() => Perform(Constants.DANCE, AudioManager.instance?.dance);
+
     /// <summary>To the wardrobe, which comes back here; not while the pet sleeps.</summary>
     public void OnButton_Wardrobe() => WardrobeDoor.Open();
 
     /// <summary>Opens or closes the furniture window (the room's own buttons make way meanwhile).</summary>
     public void OnButton_FurnitureButton() => FurnitureUtils.instance?.toggleFurnituresWindow();
+
+    // One show at a time: a second press while one plays would pay twice.
+    private IEnumerator Perform(string animation, Engine.Audio.AudioClip? sound)
+    {
+        performing = true;
+        AudioManager.instance?.StopSound();
+        SetShown(false);
+        yield return Beat;
+        Show.Pet?.PlayAnimation(animation);
+        yield return new WaitForSeconds(Show.PlaySound(sound));
+        Show.Pay(Constants.LIVINGROOM_ENERGY, 8, 9);
+        var hud = UIButtonHandler.instance;
+        hud?.AddEnergy(Constants.LIVINGROOM_ENERGY, hud.livingRoomButton, RandomRange.Int(10, 15));
+        yield return Bow;
+        SetShown(true);
+        yield return Back;
+        AudioManager.instance?.PlaySound();
+        performing = false;
+    }
+
+    private void SetShown(bool shown)
+    {
+        foreach (var item in hideObjectsOnAnimation)
+        {
+            item?.SetActive(shown);
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -20,9 +20,19 @@ public static class GymRoomScene
         ],
         PetFeet: new Vector2(360f, 1000f));
 
+    public const string ABS_BUTTON = "BtnAbs";
+    public const string SPIN_BUTTON = "BtnSpin";
+
     public static void Build()
     {
-        RoomScene.Build(Constants.GYMROOM, Art);
-        new GameObject(nameof(GymRoom)).AddComponent<GymRoom>();
+        var parts = RoomScene.Build(Constants.GYMROOM, Art);
+        var assets = Pipa.Engine.EngineRuntime.Require().Assets;
+        var gym = new GameObject(nameof(GymRoom)).AddComponent<GymRoom>();
+        gym.exerciseMat = parts.Slot("Object03");
+        gym.imageFade = RoomProps.Veil(parts.RoomCanvas, assets);
+
+        // The workouts under the settings: sit-ups, then the spin with flips.
+        gym.buttonSixPack = RoomProps.IconButton(parts.RoomCanvas, ABS_BUTTON, new Vector2(650f, 222f), "icons/gym", gym.OnButton_Abs, assets);
+        gym.buttonSpin = RoomProps.IconButton(parts.RoomCanvas, SPIN_BUTTON, new Vector2(650f, 520f), "icons/spin", gym.OnButton_Spin, assets);
     }
 }

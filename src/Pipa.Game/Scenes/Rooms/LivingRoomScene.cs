@@ -29,6 +29,15 @@ public static class LivingRoomScene
         MiniGamesEntry.Add(parts.RoomCanvas);
         Coloring.LivingRoomShortcuts.Add(parts.RoomCanvas); // the jigsaw
         var living = new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
+        living.imageFade = RoomProps.Veil(parts.RoomCanvas, Pipa.Engine.EngineRuntime.Require().Assets);
+
+        // The armchair and the lamp make room for the dance.
+        living.hideObjectsOnAnimation = [parts.Slot("Object01"), parts.Slot("Object02")];
+        Shared.MusicPanelPrefab.Build(parts.RoomCanvas, new Vector2(650f, 222f),
+        [
+            new(Constants.DANCE, "icons/dance", living.OnButton_Dance, Constants.DANCE),
+            new(Constants.PLAYING_INSTRUMENT, "icons/music_on", living.OnButton_PlayingInstrument),
+        ]);
         WardrobeButton.Add(parts.RoomCanvas, living.OnButton_Wardrobe);
     }
 }

@@ -20,9 +20,22 @@ public static class PlaygroundRoomScene
         ],
         PetFeet: new Vector2(360f, 1000f));
 
+    public const string COMB_BUTTON = "BtnCombHair";
+    public const string OCTOPUS_BUTTON = "BtnScaryOctopus";
+    public const string DOLPHIN_BUTTON = "BtnDolphin";
+
     public static void Build()
     {
-        RoomScene.Build(Constants.PLAYGROUNDROOM, Art);
-        new GameObject(nameof(PlaygroundRoom)).AddComponent<PlaygroundRoom>();
+        var parts = RoomScene.Build(Constants.PLAYGROUNDROOM, Art);
+        var assets = Pipa.Engine.EngineRuntime.Require().Assets;
+        var playground = new GameObject(nameof(PlaygroundRoom)).AddComponent<PlaygroundRoom>();
+        playground.imageFade = RoomProps.Veil(parts.RoomCanvas, assets);
+        playground.animScaryOctopus = PlaygroundShowParts.Octopus(parts.PetAnchor.Position, assets);
+        playground.animDolphin = PlaygroundShowParts.Dolphin(assets);
+
+        var canvas = parts.RoomCanvas;
+        RoomProps.IconButton(canvas, COMB_BUTTON, new Vector2(650f, 222f), "icons/comb", playground.OnButton_CombHair, assets);
+        RoomProps.IconButton(canvas, OCTOPUS_BUTTON, new Vector2(650f, 520f), "rooms/shows/octopus", playground.OnButton_ScaryOctopus, assets);
+        RoomProps.IconButton(canvas, DOLPHIN_BUTTON, new Vector2(650f, 640f), "rooms/shows/dolphin", playground.OnButton_Dolphin, assets);
     }
 }

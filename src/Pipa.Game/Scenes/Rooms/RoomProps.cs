@@ -30,6 +30,15 @@ internal static class RoomProps
         return button.GameObject;
     }
 
+    /// <summary>The white veil of a room's shows: over the room, under its buttons, clear until a show fades it in.</summary>
+    public static Image Veil(RectTransform canvas, AssetLibrary assets)
+    {
+        var veil = canvas.AddImage("ImageFade", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Engine.Mathematics.Color.White.WithAlpha(0f));
+        veil.RaycastTarget = false;
+        veil.Transform.SetAsFirstSibling();
+        return veil;
+    }
+
     /// <summary>A point in reference pixels from the top-left as a position on a centred canvas.</summary>
     public static Vector2 Ui(Vector2 fromTopLeft) => new(fromTopLeft.X - 360f, 640f - fromTopLeft.Y);
 }

@@ -26,7 +26,19 @@ public static class StageRoomScene
     public static void Build()
     {
         var parts = RoomScene.Build(Constants.STAGEROOM, Art);
+        var assets = Pipa.Engine.EngineRuntime.Require().Assets;
         var stage = new GameObject(nameof(StageRoom)).AddComponent<StageRoom>();
+        stage.pet = parts.PetAnchor;
+
+        // The harp stands a step to the left, in the spotlight.
+        stage.harpPosition = parts.PetAnchor.LocalPosition + new Vector3(-0.6f, 0.1f, 0f);
+        stage.imageFade = RoomProps.Veil(parts.RoomCanvas, assets);
+        var music = Shared.MusicPanelPrefab.Build(parts.RoomCanvas, new Vector2(650f, 222f),
+        [
+            new(Constants.DANCE, "icons/dance", stage.OnButton_Dance),
+            new(Constants.HARP, "instruments/harp", stage.OnButton_Harp, Constants.HARP),
+        ]);
+        stage.buttonDance = music;
 
         // The wardrobe button is the grown-up's; the baby has nothing there to press.
         var wardrobe = WardrobeButton.Add(parts.RoomCanvas, stage.OnButton_Wardrobe);
