@@ -18,6 +18,9 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>Frames a copy may go unused before it is released (it is made again if needed).</summary>
     public const int UnusedFramesBeforeRelease = 600;
 
+    // Uploads go through a buffer of this size, a band of rows at a time.
+    private const int StagingBytes = 1 << 20;
+
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> released = [];
@@ -153,26 +156,24 @@ internal sealed class GpuTextureCache : IDisposable
         return (first, last - first + 1);
     }
 
+    /// <summary>Premultiplies and sends rows through a small staging buffer, a band at a time, so no page-sized copy is kept.</summary>
     private void UploadRows(GpuTexture gpu, byte[] pixels, int width, int firstRow, int rows)
     {
-        var start = firstRow * width * 4;
-        var length = rows * width * 4;
-        if (staging.Length < length)
+        var stride = width * 4;
+        var bandRows = Math.Max(1, StagingBytes / stride);
+        if (staging.Length < Math.Min(rows, bandRows) * stride)
         {
-            staging = new byte[length];
+            staging = new byte[Math.Min(rows, bandRows) * stride];
         }
 
-        PixelAlpha.Premultiply(pixels, start, staging, length);
-        if (firstRow == 0 && rows == gpu.Height)
+        for (var row = firstRow; row < firstRow + rows; row += bandRows)
         {
-            gpu.SetData(staging, 0, length);
+            var count = Math.Min(bandRows, firstRow + rows - row);
+            var length = count * stride;
+            PixelAlpha.Premultiply(pixels, row * stride, staging, length);
+            gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, row, width, count), staging, 0, length);
+            UploadedBytes += length;
         }
-        else
-        {
-            gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, firstRow, width, rows), staging, 0, length);
-        }
-
-        UploadedBytes += length;
     }
 
     private sealed class Entry(WeakReference<EngineTexture> source)

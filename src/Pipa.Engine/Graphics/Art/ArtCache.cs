@@ -37,7 +37,7 @@ public sealed record ArtCacheResult(ArtAtlas Atlas, ArtCacheStatus Status, strin
 public sealed class ArtCache
 {
     /// <summary>Raise whenever rasterising or packing changes what the same inputs produce.</summary>
-    public const int PipelineVersion = 2;
+    public const int PipelineVersion = 3;
 
     public const string IndexFileName = "atlas.json";
 

@@ -90,7 +90,7 @@ public sealed class ArtCacheTests : IDisposable
         var sources = ArtTestData.SomeSprites();
         var first = new ArtCache(data.Cache).GetOrBuild(sources);
         var index = Path.Combine(data.Cache, ArtCache.IndexFileName);
-        var page = Directory.GetFiles(data.Cache, "*" + ArtCache.PageFileEnding).Single();
+        var page = PageFileOf(first, "ui/panel");
         switch (damage)
         {
             case "index garbage": File.WriteAllText(index, "{{{ not json"); break;
@@ -123,8 +123,8 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(ArtCacheStatus.Hit, warm.Status);
 
         // The checksum was right at the start; the page is read only when drawn, and by then it is gone.
-        File.Delete(Directory.GetFiles(data.Cache, "*" + ArtCache.PageFileEnding).Single());
-        var page = warm.Atlas.Pages[0];
+        File.Delete(PageFileOf(warm, "ui/square"));
+        var page = warm.Atlas.Pages[warm.Atlas.Sprites["ui/square"].PageIndex];
 
         Assert.All(page.ReadStraight(), b => Assert.Equal(0, b));
         var next = new ArtCache(data.Cache).GetOrBuild(sources);
@@ -150,10 +150,24 @@ public sealed class ArtCacheTests : IDisposable
         var second = new ArtCache(data.Cache).GetOrBuild(ArtTestData.SomeSprites("#0000FF"));
 
         var pages = Directory.GetFiles(data.Cache, "*" + ArtCache.PageFileEnding);
-        Assert.Single(pages);
-        Assert.StartsWith(second.Key[..16], Path.GetFileName(pages[0]), StringComparison.Ordinal);
+        Assert.Equal(second.Atlas.Pages.Count, pages.Length);
+        Assert.All(pages, page => Assert.StartsWith(second.Key[..16], Path.GetFileName(page), StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(data.Cache, "*.tmp"));
     }
+
+    [Fact]
+    public void Each_folder_of_art_has_pages_of_its_own()
+    {
+        var atlas = new ArtCache(data.Cache).GetOrBuild(ArtTestData.SomeSprites()).Atlas;
+
+        Assert.Equal(2, atlas.Pages.Count);
+        Assert.Equal(atlas.Sprites["ui/square"].PageIndex, atlas.Sprites["ui/panel"].PageIndex);
+        Assert.NotEqual(atlas.Sprites["ui/square"].PageIndex, atlas.Sprites["icons/dot"].PageIndex);
+        Assert.Equal(["", "ui", "rooms/kitchen", "furniture/kitchenroom"], new[] { "logo", "ui/panel", "rooms/kitchen/wall", "furniture/kitchenroom/object01/table" }.Select(ArtAtlasBuilder.GroupOf));
+    }
+
+    private string PageFileOf(ArtCacheResult result, string sprite) =>
+        Directory.GetFiles(data.Cache, $"*_{result.Atlas.Sprites[sprite].PageIndex}{ArtCache.PageFileEnding}").Single();
 
     [Fact]
     public void A_cache_folder_that_cannot_be_written_still_gives_the_atlas()
