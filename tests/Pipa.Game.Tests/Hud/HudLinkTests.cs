@@ -83,6 +83,16 @@ public sealed class HudLinkTests
         Assert.Equal(UIButtonHandler.LINK_FAILED_MESSAGE + ":\nhttps://pipa.example/privacy", hud.PurchaseTitle);
     }
 
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    public void TheDesktopOpenerTellsWhenItsProgramEndsWithAnError(string program, bool opened)
+    {
+        var opener = new DesktopUrlOpener(program);
+
+        Assert.Equal(opened, opener.Open("https://pipa.example/privacy"));
+    }
+
     [Fact]
     public void TheDesktopOpenerRefusesAnythingButHttpsAndSurvivesAMissingProgram()
     {
