@@ -103,6 +103,7 @@ public static class SoundLibrary
         recipes.AddRange(BabyRecipes.All);
         recipes.AddRange(RoomRecipes.All);
         recipes.AddRange(BathroomRecipes.All);
+        recipes.AddRange(KitchenRecipes.All);
         recipes.AddRange(InterfaceRecipes.All);
         recipes.AddRange(MiniGameRecipes.All);
         recipes.AddRange(ColoringRecipes.All);
