@@ -35,6 +35,7 @@ internal static class GameScenes
             [Persistent.PAINT_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, ColoringScene.Build),
             [Persistent.DONE_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, DonePictureScene.Build),
             [Persistent.GALLERY_SCENE_NAME] = (ScreenOrientation.Portrait, GalleryScene.Build),
+            [Constants.FOOD_SHOP] = (ScreenOrientation.Portrait, FoodShopScene.Build),
         };
 
         var roomsLeft = new List<RoomEntry>();

@@ -2,16 +2,20 @@ using System.Numerics;
 using Pipa.Engine;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Scenes.Kitchen;
 
 /// <summary>The pieces the kitchen's and the food shop's screens are built from, in the house style.</summary>
 internal static class KitchenUi
 {
-    public static readonly Color Ink = Color.FromHex("#3A3350");
-    public static readonly Color CoralLip = Color.FromHex("#C24E44");
-    public static readonly Color GreenLip = Color.FromHex("#3E8E4A");
-    public static readonly Color SunnyLip = Color.FromHex("#C98A12");
+    public static readonly Color Ink = HouseStyle.Ink;
+    public static readonly Color CoralLip = HouseStyle.CoralLip;
+    public static readonly Color GreenLip = HouseStyle.GreenLip;
+    public static readonly Color SunnyLip = HouseStyle.SunnyLip;
+
+    /// <summary>The darker rim of a sky-blue button's label.</summary>
+    public static readonly Color SkyLip = Color.FromHex("#3E93C8");
 
     /// <summary>A round button with an icon, as on the HUD.</summary>
     public static Button CircleButton(RectTransform parent, string name, AnchorPreset anchor, Vector2 position, string icon, Action? onClick)

@@ -31,8 +31,10 @@ public static class PotionCabinetPrefab
         var canvas = UiFactory.CreateCanvas(NAME + "Canvas", SORT_ORDER);
         var root = canvas.RectTransform.AddStretched(NAME);
 
-        var backdrop = root.AddButton("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/backdrop"), hud.OnButton_PotionCabinet);
+        // Dims the kitchen and keeps taps off it; a tap beside the cabinet closes it.
+        var backdrop = root.AddButton("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, hud.OnButton_PotionCabinet);
         backdrop.RectTransform.SetInsets(0f, 0f, 0f, 0f);
+        backdrop.GameObject.GetComponent<Image>()!.Color = HouseStyle.Ink.WithAlpha(HouseStyle.BACKDROP_ALPHA);
 
         var card = root.AddImage("Cabinet", AnchorPreset.Center, new Vector2(0f, 90f), new Vector2(600f, 520f), assets.Sprite("kitchen/cabinet"));
         var cabinet = root.GameObject.AddComponent<PotionCabinet>();
