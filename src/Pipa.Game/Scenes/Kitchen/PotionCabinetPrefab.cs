@@ -53,7 +53,9 @@ public static class PotionCabinetPrefab
         cabinet.doorLeft = Door(card.RectTransform, "DoorLeft", -290f, 0f, "kitchen/cabinet_door_left");
         cabinet.doorRight = Door(card.RectTransform, "DoorRight", 290f, 1f, "kitchen/cabinet_door_right");
 
-        card.RectTransform.AddButton(CLOSE, AnchorPreset.TopRight, new Vector2(30f, 40f), new Vector2(96f, 110f), assets.Sprite("ui/close_button"), hud.OnButton_PotionCabinet);
+        // Under the cabinet, clear of the HUD's round buttons beside it.
+        var close = card.RectTransform.AddButton(CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, -130f), new Vector2(240f, 110f), assets.Sprite("ui/button_coral"), hud.OnButton_PotionCabinet);
+        KitchenUi.WhiteLabel(close.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "Close", 42f, KitchenUi.CoralLip);
 
         hud.potionCabinet = root.GameObject;
         cabinet.HideImmediately();
