@@ -9,6 +9,7 @@ using Pipa.Game.Core;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms.FoodShop;
 using Pipa.Game.Scenes.Kitchen;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Scenes;
 
@@ -79,6 +80,7 @@ public static class FoodShopScene
 
         var back = KitchenUi.CircleButton(canvas, BACK, AnchorPreset.TopRight, new Vector2(-20f, -140f), "icons/next", shop.OnButton_ClosePanelFood);
         back.RectTransform.Find("Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
+        back.GameObject.AddComponent<BackButton>(); // Escape closes the shelf, then leaves, as the button does
 
         BuildChooser(canvas, shop);
         var shelves = new[] { "Baby Food", "Fruits & Veggies", "Main Meals", "Sweets", "Drinks" };
@@ -228,6 +230,7 @@ public static class FoodShopScene
         text.Wrap = true;
         var ok = card.RectTransform.AddButton(MESSAGE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(220f, 110f), assets.Sprite("ui/button_green"), shop.OnButton_Ok);
         KitchenUi.WhiteLabel(ok.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "OK", 44f, KitchenUi.GreenLip);
+        ok.GameObject.AddComponent<BackButton>();
         panel.GameObject.AddComponent<HudPanel>().card = card.RectTransform;
         panel.GameObject.GetComponent<HudPanel>()!.HideImmediately();
         shop.panelMessage = panel.GameObject;

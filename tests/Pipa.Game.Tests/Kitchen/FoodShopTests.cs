@@ -162,6 +162,29 @@ public sealed class FoodShopTests
     }
 
     [Fact]
+    public void Escape_closes_the_message_then_the_shelf_then_leaves_for_the_kitchen()
+    {
+        using var game = OpenShop();
+        game.TapObject(FoodShopScene.BABY_FOOD);
+        game.Run(0.3f);
+        game.Call(() => Shop(game).ShowMessage("Hello"));
+        game.Run(0.5f);
+
+        game.Host.PressKey(Pipa.Engine.Input.Key.Escape);
+        game.Run(0.5f);
+        Assert.Null(game.Find(FoodShopScene.MESSAGE));
+        Assert.NotSame(Shop(game).panelBackground, Shop(game).currentActivePanel);
+
+        game.Host.PressKey(Pipa.Engine.Input.Key.Escape);
+        Assert.Same(Shop(game).panelBackground, Shop(game).currentActivePanel);
+
+        game.Run(1f);
+        game.Host.PressKey(Pipa.Engine.Input.Key.Escape);
+        game.Step(2);
+        Assert.Equal(Constants.KITCHENROOM, game.ActiveScene);
+    }
+
+    [Fact]
     public void The_kitchens_shop_button_opens_the_shop_and_an_empty_kitchen_points_there()
     {
         using var game = new GameTestHost();

@@ -56,6 +56,7 @@ public static class PotionCabinetPrefab
         // Under the cabinet, clear of the HUD's round buttons beside it.
         var close = card.RectTransform.AddButton(CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, -130f), new Vector2(240f, 110f), assets.Sprite("ui/button_coral"), hud.OnButton_PotionCabinet);
         KitchenUi.WhiteLabel(close.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "Close", 42f, KitchenUi.CoralLip);
+        close.GameObject.AddComponent<UI.BackButton>();
 
         hud.potionCabinet = root.GameObject;
         cabinet.HideImmediately();
