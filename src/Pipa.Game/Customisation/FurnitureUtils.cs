@@ -200,7 +200,8 @@ public sealed partial class FurnitureUtils : Behaviour
             {
                 onToiletSeat?.Invoke();
             }
-        },
+        }
+        ,
         _ => null,
     };
 

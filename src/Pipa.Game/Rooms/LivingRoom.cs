@@ -7,6 +7,7 @@ using Pipa.Game.Core;
 using Pipa.Game.Customisation;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms.Shows;
+using Pipa.Game.Services.Ads;
 
 namespace Pipa.Game.Rooms;
 
@@ -14,7 +15,7 @@ namespace Pipa.Game.Rooms;
 /// The living room, the pet's home: the room every way home leads to. Pipa dances and plays music here (paid, and
 /// good for the living-room need, while that need is below 95); the armchair and lamp make room meanwhile.
 /// </summary>
-public sealed class LivingRoom : Behaviour
+public sealed partial class LivingRoom : Behaviour
 {
     public const string REFUSED = "Can't play anymore";
 
@@ -48,6 +49,15 @@ public sealed class LivingRoom : Behaviour
     {
         instance = this;
         Show.ClearVeil(imageFade);
+        if (imageSpinBG is not null)
+        {
+            imageSpinBG.Color = Color.White.WithAlpha(0f);
+            imageSpinBG.RaycastTarget = false;
+        }
+
+        // A finished gift video opens the wheel here.
+        // (The living room is an upright scene, so the window already stands upright.)
+        AdRewardLinks.SetPrizeWheel(OnRewardVideoCompleted);
     }
 
     public void OnButton_Puzzle() => UIButtonHandler.instance?.OnButton_LoadLevel(Constants.PUZZLE);
@@ -97,9 +107,11 @@ public sealed class LivingRoom : Behaviour
         performing = false;
     }
 
-    private void SetShown(bool shown)
+    private void SetShown(bool shown) => SetAll(hideObjectsOnAnimation, shown);
+
+    private static void SetAll(GameObject?[] objects, bool shown)
     {
-        foreach (var item in hideObjectsOnAnimation)
+        foreach (var item in objects)
         {
             item?.SetActive(shown);
         }
@@ -109,6 +121,7 @@ public sealed class LivingRoom : Behaviour
     {
         if (instance == this)
         {
+            AdRewardLinks.SetPrizeWheel(null);
             instance = null;
         }
     }

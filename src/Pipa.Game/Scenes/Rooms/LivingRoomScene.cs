@@ -33,6 +33,7 @@ public static class LivingRoomScene
 
         // The armchair and the lamp make room for the dance.
         living.hideObjectsOnAnimation = [parts.Slot("Object01"), parts.Slot("Object02")];
+        LivingRoomWheelPrefab.Build(living, parts);
         Shared.MusicPanelPrefab.Build(parts.RoomCanvas, new Vector2(650f, 222f),
         [
             new(Constants.DANCE, "icons/dance", living.OnButton_Dance, Constants.DANCE),
