@@ -66,7 +66,7 @@ public static partial class RunnerScene
     private static void BuildStartScreen(RectTransform root, MiniGameUi ui, MiniGame1GUIManager gui)
     {
         var screen = root.AddStretched(START_SCREEN);
-        var title = ui.Title(screen, "Title", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(1000f, 150f), "Sea Dash", 120f, MiniGameUi.Ink);
+        var title = ui.Title(screen, "Title", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(1000f, 150f), "Deep Sea Dash", 112f, MiniGameUi.Ink);
         title.OutlineWidth = 8f;
         ui.Title(screen, "Lead", AnchorPreset.TopCenter, new Vector2(0f, -195f), new Vector2(1000f, 60f), "Hold to rise, let go to dive!", 42f, MiniGameUi.SkyLip);
 
@@ -97,7 +97,8 @@ public static partial class RunnerScene
         for (var i = 0; i < icons.Length; i++)
         {
             var number = i + 1;
-            var icon = ui.Round(page, IconName(number), AnchorPreset.BottomLeft, new Vector2(28f + (128f * i), 20f), icons[i], () => gui.UsePowerUp(number), 108f);
+            // Bottom right, away from the submarine's lane and below the torpedo warnings.
+            var icon = ui.Round(page, IconName(number), AnchorPreset.BottomRight, new Vector2(-28f - (128f * (icons.Length - 1 - i)), 20f), icons[i], () => gui.UsePowerUp(number), 108f);
             icon.GameObject.SetActive(false);
             gui.powerupIcons.Add(icon.GameObject);
         }
@@ -242,7 +243,7 @@ public static partial class RunnerScene
     {
         var (panel, card) = Card(root, ui, INFO_PANEL, new Vector2(900f, 540f), "About", gui.BackToMenuPanel);
         ui.Label(card, "Words", AnchorPreset.Center, new Vector2(0f, -10f), new Vector2(760f, 340f),
-            "Steer Pipa’s submarine through the sea, as far as you can.\n\nEvery run gives Pipa coins, fun and experience. Missions give you new things to try!", 36f);
+            "Steer Pipa’s submarine through the deep sea, as far as you can.\n\nEvery run gives Pipa coins, fun and experience. Missions give you new things to try!", 36f);
         gui.infoPanel = panel;
     }
 
@@ -250,7 +251,7 @@ public static partial class RunnerScene
     {
         var (panel, card) = ui.Panel(root, PAUSE_PANEL, new Vector2(960f, 620f), null);
         gui.pauseTitle = ui.Ribbon(card, MiniGame1GUIManager.PAUSED_TITLE);
-        var (texts, statuses) = MissionRows(card, ui, new Vector2(820f, 84f), 96f, 32f, 30f, -100f);
+        var (texts, statuses) = MissionRows(card, ui, new Vector2(820f, 80f), 90f, 32f, 30f, -150f);
         missions.missionTextPause = texts;
         missions.missionStatusPause = statuses;
 
@@ -260,7 +261,7 @@ public static partial class RunnerScene
         WithIcon(ui, ui.Chunky(card, RETRY_BUTTON, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(250f, 120f), MiniGameUi.Tone.Yellow, "Again", gui.OnRetryButtonClicked, 42f), "runner/icon_retry");
         WithIcon(ui, ui.Chunky(card, HOME_BUTTON, AnchorPreset.BottomCenter, new Vector2(280f, 60f), new Vector2(250f, 120f), MiniGameUi.Tone.Coral, "Menu", gui.ShowConfirmationWindow, 42f), "icons/home");
         gui.pausePanel = panel.GameObject;
-        AddSwitches(card, ui, gui, music, 1, AnchorPreset.TopLeft, new Vector2(30f, 40f), new Vector2(150f, 40f));
+        AddSwitches(card, ui, gui, music, 1, AnchorPreset.TopLeft, new Vector2(40f, -24f), new Vector2(150f, -24f));
     }
 
     private static void BuildMissionPopup(RectTransform root, MiniGameUi ui, MiniGame1MissionManager missions)

@@ -163,7 +163,7 @@ public static partial class RunnerScene
         var blastObject = wave.GameObject;
         var blast = blastObject.AddComponent<MiniGame1SonicBlast>();
         blast.levelGenerator = generator;
-        blast.startPosition = new Vector2(SUBMARINE_X + 1.9f, 0.2f);
+        blast.startPosition = new Vector2(SUBMARINE_X + 1f, 0.2f);
         blast.endPosition = new Vector2(8.5f, 0.2f);
         blast.time = 1.1f;
         blast.reach = 6.4f;
