@@ -4,7 +4,8 @@ namespace Pipa.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Pipa.Bench -- --filter '*'</c>.
-/// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>); <c>-- ratio</c> measures the
+/// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>); <c>-- runner</c> times a run of
+/// the underwater runner (see <see cref="RunnerBench"/>); <c>-- ratio</c> measures the
 /// game against the floor window (see <see cref="Ratio.RatioBench"/>).
 /// </summary>
 public static class Program
@@ -14,6 +15,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames")
         {
             return FrameHarness.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "runner")
+        {
+            return RunnerBench.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "ratio")
