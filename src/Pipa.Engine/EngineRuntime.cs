@@ -26,6 +26,7 @@ public sealed class EngineRuntime : IDisposable
 
     // Walked by index: scene code may install a module (the tweens on first use) from inside another module's hook.
     private readonly List<EngineModule> modules = [];
+    private readonly List<(Task Work, string What)> startupWork = [];
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<(EngineObject Target, double Due)> timedDestroys = [];
     private readonly string? temporaryDataFolder;
@@ -147,6 +148,38 @@ public sealed class EngineRuntime : IDisposable
     public void RegisterOverlay(IScreenOverlay overlay) => Rendering.AddOverlay(overlay);
 
     public void UnregisterOverlay(IScreenOverlay overlay) => Rendering.RemoveOverlay(overlay);
+
+    /// <summary>
+    /// Work the scenes need (reading the art) that runs beside the host's own start-up (the window opening): no
+    /// scene is built before it has finished. A failure is logged and the game starts without it.
+    /// </summary>
+    public void AddStartupWork(Task work, string what)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(what);
+        startupWork.Add((work, what));
+    }
+
+    /// <summary>Waits for the start-up work; the scene director calls it before it builds a scene.</summary>
+    internal void FinishStartupWork()
+    {
+        foreach (var (work, what) in startupWork)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            try
+            {
+                work.GetAwaiter().GetResult();
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Engine", $"Start-up work ({what}) failed; the game starts without it.", ex);
+            }
+
+            Log.Debug("Engine", $"Waited {watch.ElapsedMilliseconds} ms for the start-up work ({what}).");
+        }
+
+        startupWork.Clear();
+    }
 
     /// <summary>Loads the scene to start with; it is built at the end of the first frame.</summary>
     public void Start(string sceneName) => Scenes.Load(sceneName);

@@ -52,7 +52,9 @@ public static class PipaGame
         GameServices.Install(runtime, services);
         if (services.AssetsFolder is { } assets)
         {
-            LoadArt(runtime, Path.Combine(assets, "art"));
+            // Read while the window opens; the first scene waits for it.
+            var artFolder = Path.Combine(assets, "art");
+            runtime.AddStartupWork(Task.Run(() => LoadArt(runtime, artFolder)), "the art");
         }
 
         runtime.MakeCurrent();

@@ -146,6 +146,7 @@ internal sealed class SceneDirector
 
     private void Switch(SceneDefinition definition)
     {
+        runtime.FinishStartupWork();
         SceneSwitching?.Invoke();
         var old = ActiveScene;
         DestroyRoots(old);
