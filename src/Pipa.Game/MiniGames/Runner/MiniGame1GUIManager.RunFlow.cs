@@ -24,8 +24,6 @@ public sealed partial class MiniGame1GUIManager
 
     private Coroutine? reviveWindow;
 
-    public bool IsReviveWindowOpen => reviveWindow is not null;
-
     public void OnPlayButtonClicked()
     {
         isPlayButtonClicked = true;

@@ -150,9 +150,6 @@ public class MiniGame1MovingLayer : Behaviour
 
     public void UpdateSpeedMultiplier(float value) => speedMultiplier = value;
 
-    /// <summary>Whether the spawner or the wait before the first spawn is running.</summary>
-    public bool IsGenerating => generating || waitingForFirst;
-
     protected void StopTimedSequences()
     {
         waitingForFirst = false;

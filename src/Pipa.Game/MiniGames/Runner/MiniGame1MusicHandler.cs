@@ -36,11 +36,6 @@ public sealed class MiniGame1MusicHandler : Behaviour
         private set => Instance.Value = value;
     }
 
-    /// <summary>How many effects have played in this scene visit, and the name of the last one.</summary>
-    public int PlayedCount { get; private set; }
-
-    public string? LastPlayed { get; private set; }
-
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -114,8 +109,6 @@ public sealed class MiniGame1MusicHandler : Behaviour
         }
 
         soundSource.PlayOneShot(clip);
-        PlayedCount++;
-        LastPlayed = clip.Name;
     }
 
     private static void SetSprites(Image?[] buttons, Sprite? sprite)

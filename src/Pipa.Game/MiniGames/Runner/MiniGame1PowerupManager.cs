@@ -22,8 +22,6 @@ public sealed class MiniGame1PowerupManager : Behaviour
     private bool extraSpeedRunning;
     private float extraSpeedElapsed;
 
-    public bool IsExtraSpeedRunning => extraSpeedRunning;
-
     public bool CanUsePowerup() => playerManager?.CanUsePowerup() ?? false;
 
     public void ExtraSpeed()
