@@ -3,8 +3,10 @@ using Pipa.Engine.Diagnostics;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.Rendering;
+using Pipa.Game.Content.Catalogs;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;
+using Pipa.Game.Rooms.Kitchen;
 
 namespace Pipa.Game.Rooms.Wheel;
 
@@ -16,8 +18,8 @@ public sealed class Prize : Behaviour
 
     public Reward reward;
 
-    /// <summary>The saved names of the kitchen's foods, in catalogue order; a lunchbox draws from all but the last.</summary>
-    public IReadOnlyList<string> foodList = [];
+    /// <summary>The kitchen's food catalogue; a lunchbox draws from all its foods but the last.</summary>
+    public InventoryFoodList foodList = new();
 
     /// <summary>What a slice gives.</summary>
 #pragma warning disable CS8981 // the design's own lower-case names
@@ -113,7 +115,8 @@ public sealed class Prize : Behaviour
     private void FillLunchbox()
     {
         // The last food of the catalogue never comes in a lunchbox; with fewer than two foods there is nothing to draw.
-        if (foodList.Count < 2)
+        var foods = foodList.itemList;
+        if (foods.Count < 2)
         {
             Log.Warning(LogCategory, "A lunchbox was won, but the kitchen has no foods to fill it with.");
             return;
@@ -121,8 +124,7 @@ public sealed class Prize : Behaviour
 
         for (var i = 0; i < LUNCHBOX_PORTIONS; i++)
         {
-            var food = foodList[RandomRange.Int(0, foodList.Count - 1)];
-            Prefs.SetInt(food, Math.Max(0, Prefs.GetInt(food)) + 1);
+            FoodStock.Add(foods[RandomRange.Int(0, foods.Count - 1)].foodName, 1);
         }
     }
 }

@@ -52,9 +52,11 @@ internal static class LivingRoomWheelPrefab
         disc.RaycastTarget = false;
         living.wheelToRotate = disc.GameObject;
         living.prizes = new Prize[Slices.Length];
+        var foods = Content.Catalogs.FoodCatalog.Foods();
         for (var i = 0; i < Slices.Length; i++)
         {
             living.prizes[i] = Slice(disc.RectTransform, i, Slices[i], assets);
+            living.prizes[i].foodList = foods;
         }
 
         wheel.AddImage("Pointer", AnchorPreset.TopCenter, new Vector2(0f, 40f), new Vector2(80f, 100f), assets.Sprite("wheel/pointer")).RaycastTarget = false;

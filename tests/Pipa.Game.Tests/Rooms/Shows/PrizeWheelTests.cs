@@ -94,14 +94,16 @@ public sealed class PrizeWheelTests : IDisposable
     {
         var lunchbox = Room.prizes[2];
         Assert.Equal(Prize.Reward.lunchbox, lunchbox.reward);
-        lunchbox.foodList = ["Apple", "Banana", "Carrot", "Cake"];
+        var foods = lunchbox.foodList.itemList;
+        Assert.True(foods.Count > 2);
+        var before = foods.Select(food => game.Prefs.GetInt(food.foodName)).ToArray();
         for (var box = 0; box < 20; box++)
         {
             game.Call(lunchbox.GiveReward);
         }
 
-        var portions = lunchbox.foodList.Select(food => game.Prefs.GetInt(food)).ToArray();
-        Assert.Equal(100, portions.Sum());
-        Assert.Equal(0, portions[^1]);
+        var added = foods.Select((food, i) => game.Prefs.GetInt(food.foodName) - before[i]).ToArray();
+        Assert.Equal(100, added.Sum());
+        Assert.Equal(0, added[^1]);
     }
 }
