@@ -30,6 +30,7 @@ internal static class GameScenes
             [Constants.MINI_GAME_3] = (ScreenOrientation.Portrait, MiniGame3Scene.Build),
             [Constants.MINI_GAME_4] = (ScreenOrientation.Landscape, MiniGame4Scene.Build),
             [Constants.MINI_GAME_5] = (ScreenOrientation.Portrait, MiniGame5Scene.Build),
+            [Constants.PUZZLE] = (ScreenOrientation.Landscape, PuzzleGameScene.Build),
             [Persistent.MAIN_MENU_SCENE_NAME] = (ScreenOrientation.Portrait, MainMenuScene.Build),
             [Persistent.CHOOSE_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, ChoosePictureScene.Build),
             [Persistent.PAINT_PIC_SCENE_NAME] = (ScreenOrientation.Portrait, ColoringScene.Build),

@@ -27,6 +27,9 @@ public sealed partial class ColoringPages
     /// <summary>How many line-art pages the book has (picture numbers 1 … COUNT).</summary>
     public const int COUNT = 12;
 
+    /// <summary>The pages' rounded frame runs this far in from their edges; cut-outs stay inside it.</summary>
+    private const float FRAME_INSET = 36f;
+
     /// <summary>Where the pages lie in the art folder; the atlas leaves them out, they are drawn at page size.</summary>
     public const string PAGES_FOLDER = "coloring/pages";
 
@@ -77,11 +80,12 @@ public sealed partial class ColoringPages
     }
 
     /// <summary>The page as drawn, in colour, at <paramref name="width"/> × <paramref name="height"/> (a cut-out of the page's middle when the shape differs).</summary>
-    public Texture2D Colored(int n, int width, int height)
-    {
-        var raster = Rasterize(Crop(Source(n), width, height), width, height);
-        return ToTexture(raster, "colored" + n, opaque: true);
-    }
+    public Texture2D Colored(int n, int width, int height) =>
+        ToTexture(Rasterize(Crop(Source(n), width, height), width, height), "colored" + n, opaque: true);
+
+    /// <summary>The page's line drawing, uncoloured, cut out as <see cref="Colored"/> is.</summary>
+    public Texture2D LineArt(int n, int width, int height) =>
+        ToTexture(Rasterize(Crop(Whiten(Source(n)), width, height), width, height), "lines" + n, opaque: true);
 
     /// <summary>A small white page for the chooser, kept for the run (a third of the page's size).</summary>
     public Texture2D Thumbnail(int n)
@@ -189,11 +193,11 @@ public sealed partial class ColoringPages
         }
     }
 
-    // A view box cut from the page's middle with the shape of the requested picture.
+    // A view box cut from the middle of the page inside its frame, with the shape of the requested picture.
     private static string Crop(string svg, int width, int height)
     {
         var aspect = (float)width / height;
-        float w = WIDTH, h = HEIGHT;
+        float w = WIDTH - (2 * FRAME_INSET), h = HEIGHT - (2 * FRAME_INSET);
         if (aspect > w / h)
         {
             h = w / aspect;

@@ -19,7 +19,7 @@ public static class LivingRoomShortcuts
     {
         if (SceneManager.SceneExists(Constants.PUZZLE))
         {
-            BookUi.RoundButton(roomCanvas, PUZZLE, AnchorPreset.TopRight, new Vector2(-16f, -160f), "coloring/icon_puzzle", OnButton_Puzzle, 96f);
+            BookUi.RoundButton(roomCanvas, PUZZLE, AnchorPreset.TopRight, new Vector2(-36f, -160f), "coloring/icon_puzzle", OnButton_Puzzle, 96f);
         }
     }
 
