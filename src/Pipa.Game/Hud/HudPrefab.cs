@@ -150,17 +150,15 @@ public static class HudPrefab
 
         hud.BindLoadingOverlay();
 
-        // With nothing open, the back key asks whether to stop playing, as the Leave button does.
+        // With nothing open, the back key asks whether to stop playing, as the Leave button does, but on its
+        // own: "Stay" then goes straight back to the room.
         root.GameObject.AddComponent<BackButton>().sceneBack = () =>
         {
-            if (!hud.isSettingsOpen)
+            if (!hud.isExitPanelOpen)
             {
-                hud.OnButton_Settings();
-            }
-
-            if (hud.isSettingsOpen && !hud.isExitPanelOpen)
-            {
-                hud.OnButton_Exit();
+                hud.PlayButtonSound();
+                UIButtonHandler.FirePanelTrigger(hud.exitPanel, Constants.OPEN_PANEL);
+                hud.isExitPanelOpen = true;
             }
         };
         return hud;

@@ -18,18 +18,20 @@ public sealed class BackKeyTests : IDisposable
         hud.Load(Constants.LIVINGROOM);
 
         Escape();
-        Assert.True(hud.Hud.isSettingsOpen);
         Assert.True(hud.Hud.isExitPanelOpen);
+        Assert.True(hud.IsShown(HudPrefab.EXIT_NO));
+        Assert.False(hud.Hud.isSettingsOpen);
 
+        // "Stay", by the back key, is straight back in the room, which takes taps again.
         Escape();
         Assert.False(hud.Hud.isExitPanelOpen);
-        Assert.True(hud.Hud.isSettingsOpen);
-
-        Escape();
-        Assert.False(hud.Hud.isSettingsOpen);
+        Assert.False(hud.IsShown(HudPrefab.EXIT_PANEL));
         Assert.False(hud.IsShown(HudPrefab.SETTINGS_PANEL));
         Assert.Equal(Constants.LIVINGROOM, hud.Game.ActiveScene);
         Assert.False(hud.Game.Runtime.IsQuitRequested);
+        hud.Game.TapObject(HudPrefab.SETTINGS);
+        hud.Game.Run(0.4f);
+        Assert.True(hud.Hud.isSettingsOpen);
     }
 
     [Fact]
