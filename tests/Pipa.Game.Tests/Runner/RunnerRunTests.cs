@@ -30,6 +30,7 @@ public sealed class RunnerRunTests
         runner.Game.Run(0.2f);
         Assert.True(runner.Gui.pausePanel!.ActiveSelf);
         Assert.False(runner.Gui.resumeButton!.Interactable);
+        Assert.Matches(@"^\d+ m  ·  \d+ coins?$", runner.Gui.runSummary!.Value);
         Assert.True(runner.RunUntil(() => runner.Player.playerStatus == PlayerStatus.Crashed && runner.Generator.speedMultiplier == 0f, 10f));
 
         // The best distance is the one reached when the run ended (the sea was still coasting then).

@@ -48,6 +48,7 @@ public sealed partial class MiniGame1GUIManager
         }
 
         SetText(pauseTitle, PAUSED_TITLE);
+        ShowRunSummary();
         pausePanel?.SetActive(true);
         levelManager?.PauseLevel();
         playerManager?.SetCharacterAnimationRunning(false);
@@ -134,6 +135,7 @@ public sealed partial class MiniGame1GUIManager
         }
 
         SetText(pauseTitle, FINISHED_TITLE);
+        ShowRunSummary();
         pausePanel?.SetActive(true);
         levelManager?.LevelEnded();
     }
@@ -143,6 +145,14 @@ public sealed partial class MiniGame1GUIManager
     {
         UpdateCoins(0);
         UpdateDistance(0);
+    }
+
+    /// <summary>"410 m · 48 coins": what the run has come to, for the pause and finish panel.</summary>
+    private void ShowRunSummary()
+    {
+        var distance = levelManager?.levelGenerator?.CurrentDistance() ?? 0;
+        var coins = levelManager?.CollectedCoins() ?? 0;
+        SetText(runSummary, RunnerNumbers.Text(distance) + " m  ·  " + RunnerNumbers.Text(coins) + (coins == 1 ? " coin" : " coins"));
     }
 
     private void StopReviveWindow()

@@ -57,6 +57,9 @@ public sealed partial class MiniGame1GUIManager : Behaviour
     /// <summary>The pause panel's title: "Paused" during a run, "Run over!" at its end.</summary>
     public Text? pauseTitle;
 
+    /// <summary>The pause panel's line with the run's distance and coins so far.</summary>
+    public Text? runSummary;
+
     public static MiniGame1GUIManager? instance
     {
         get => Instance.Value;

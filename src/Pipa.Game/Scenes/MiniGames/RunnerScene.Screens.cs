@@ -251,6 +251,9 @@ public static partial class RunnerScene
     {
         var (panel, card) = ui.Panel(root, PAUSE_PANEL, new Vector2(960f, 620f), null);
         gui.pauseTitle = ui.Ribbon(card, MiniGame1GUIManager.PAUSED_TITLE);
+        var summary = ui.Label(card, "TextRun", AnchorPreset.TopRight, new Vector2(-50f, -40f), new Vector2(330f, 80f), string.Empty, 36f, TextAlignment.MiddleRight);
+        summary.Color = MiniGameUi.SkyLip;
+        gui.runSummary = summary;
         var (texts, statuses) = MissionRows(card, ui, new Vector2(820f, 80f), 90f, 32f, 30f, -150f);
         missions.missionTextPause = texts;
         missions.missionStatusPause = statuses;
