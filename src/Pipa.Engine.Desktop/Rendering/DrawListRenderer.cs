@@ -68,16 +68,19 @@ internal sealed class DrawListRenderer : IDisposable
     {
         frame++;
         LastDrawCalls = 0;
-        device.Viewport = new Viewport(0, 0, box.TargetWidth, box.TargetHeight);
-        device.Clear(barColor);
         var viewport = box.Viewport;
+
+        // Without bars the scene's colour is the clear itself: under a software rasteriser a clear costs far less than a quad.
+        var noBars = viewport.X == 0 && viewport.Y == 0 && viewport.Width == box.TargetWidth && viewport.Height == box.TargetHeight;
+        var clear = list.ClearColor;
+        var background = Premultiplied(clear with { A = 1f });
+        device.Viewport = new Viewport(0, 0, box.TargetWidth, box.TargetHeight);
+        device.Clear(noBars ? background : barColor);
         device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         device.DepthStencilState = DepthStencilState.None;
         effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0f, box.Reference.X, 0f, box.Reference.Y, -1f, 1f);
 
         // The scene's own clear colour fills only the letterboxed area.
-        var clear = list.ClearColor;
-        var background = Premultiplied(clear with { A = 1f });
         var screen = box.Reference;
         var extra = list.VertexCount;
         EnsureCapacity(extra + 4, list.IndexCount + 6);
@@ -95,7 +98,10 @@ internal sealed class DrawListRenderer : IDisposable
 
         Fill(list);
         Upload(extra + 4, list.IndexCount + 6);
-        DrawTriangles(Textures.White, BlendState.Opaque, SamplerState.PointClamp, null, backgroundIndex, 6, box);
+        if (!noBars)
+        {
+            DrawTriangles(Textures.White, BlendState.Opaque, SamplerState.PointClamp, null, backgroundIndex, 6, box);
+        }
 
         var commands = list.Commands;
         var texts = list.Texts;
