@@ -5,8 +5,9 @@ namespace Pipa.Bench;
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Pipa.Bench -- --filter '*'</c>.
 /// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>); <c>-- runner</c> times a run of
-/// the underwater runner (see <see cref="RunnerBench"/>); <c>-- ratio</c> measures the
-/// game against the floor window (see <see cref="Ratio.RatioBench"/>).
+/// the underwater runner (see <see cref="RunnerBench"/>); <c>-- minigames</c> times each mini-game in play (see
+/// <see cref="MiniGames.MiniGameFrames"/>); <c>-- ratio</c> measures the game against the floor window (see
+/// <see cref="Ratio.RatioBench"/>).
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "runner")
         {
             return RunnerBench.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "minigames")
+        {
+            return MiniGames.MiniGameFrames.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "ratio")
