@@ -24,7 +24,7 @@ public static class MiniGamesScene
     public const string LOADING = "LoadingRaycaster";
 
     private const float TileWidth = 300f;
-    private const float TileHeight = 330f;
+    private const float TileHeight = 290f;
 
     private static readonly (string Scene, string Art, string Name, Color Lip)[] Games =
     [
@@ -85,7 +85,7 @@ public static class MiniGamesScene
             var row = i / 2;
             var inRow = Math.Min(2, shown.Count - (row * 2));
             var x = inRow == 1 ? 0f : (i % 2 == 0 ? -170f : 170f);
-            var y = 280f - (row * (TileHeight + 24f));
+            var y = 320f - (row * (TileHeight + 24f));
             Tile(ui, root, shown[i], new Vector2(x, y), hub);
         }
     }
@@ -96,8 +96,8 @@ public static class MiniGamesScene
         var button = root.AddButton(GameButton(scene), AnchorPreset.Center, position, new Vector2(TileWidth, TileHeight), ui.Assets.Sprite("ui/panel"), () => hub.LoadScene(scene));
         ((Image)button.TargetGraphic!).Color = MiniGameUi.Cream;
         ((Image)button.TargetGraphic!).PixelsPerUnitMultiplier = 1.6f;
-        ui.Icon(button.RectTransform, "Art", AnchorPreset.TopCenter, new Vector2(0f, -18f), 220f, game.Art);
-        var name = button.RectTransform.AddText("Name", AnchorPreset.BottomCenter, new Vector2(0f, 34f), new Vector2(TileWidth - 30f, 64f), game.Name, 44f);
+        ui.Icon(button.RectTransform, "Art", AnchorPreset.TopCenter, new Vector2(0f, -14f), 190f, game.Art);
+        var name = button.RectTransform.AddText("Name", AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(TileWidth - 30f, 60f), game.Name, 42f);
         name.RaycastTarget = false;
         name.Color = MiniGameUi.Ink;
     }
