@@ -194,16 +194,17 @@ public sealed partial class FurnitureUtils : Behaviour
         (Constants.BEDROOM, "Object03") => static () => BedRoom.instance?.OnButton_Sleep(),
         (Constants.LIVINGROOM, "Object04") => LoadFromLivingRoom(Constants.MINIGAMES),
         (Constants.LIVINGROOM, "Object03") => LoadFromLivingRoom(Constants.COLORING_BOOK_MAIN_MENU),
-        (Constants.TOILETROOM, "Object02") => () =>
-        {
-            if (UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen != true)
-            {
-                onToiletSeat?.Invoke();
-            }
-        }
-        ,
+        (Constants.TOILETROOM, "Object02") => UseToiletSeat,
         _ => null,
     };
+
+    private void UseToiletSeat()
+    {
+        if (UIButtonHandler.instance?.isFurnitureUpgradeWindowOpen != true)
+        {
+            onToiletSeat?.Invoke();
+        }
+    }
 
     private static Action? LoadFromLivingRoom(string scene)
     {
