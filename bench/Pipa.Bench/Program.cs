@@ -8,6 +8,7 @@ namespace Pipa.Bench;
 /// the underwater runner (see <see cref="RunnerBench"/>); <c>-- minigames</c> times each mini-game in play (see
 /// <see cref="MiniGames.MiniGameFrames"/>); <c>-- ratio</c> measures the game against the floor window (see
 /// <see cref="Ratio.RatioBench"/>).
+/// <c>-- kitchen-drag</c> times the kitchen while a food is dragged, and leaving the food shop (see <see cref="KitchenDragHarness"/>).
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames")
         {
             return FrameHarness.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "kitchen-drag")
+        {
+            return KitchenDragHarness.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "runner")
