@@ -23,6 +23,7 @@ public sealed class SoundCache
     private const string LogCategory = "Audio";
     private const int ChecksumBytes = 32;
     private static readonly byte[] Magic = "PIPASND1"u8.ToArray();
+    private int warnedStore;
 
     public SoundCache(string directory)
     {
@@ -109,7 +110,15 @@ public sealed class SoundCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(LogCategory, $"Could not store the sound '{sound.Name}' in '{Directory}'; it is made again on the next start.", e);
+            // One warning for the folder, not one a sound.
+            if (Interlocked.Exchange(ref warnedStore, 1) == 0)
+            {
+                Log.Warning(LogCategory, $"Could not store the sounds in '{Directory}'; they are made again on the next start.", e);
+            }
+            else
+            {
+                Log.Debug(LogCategory, $"Could not store the sound '{sound.Name}': {e.Message}");
+            }
         }
     }
 

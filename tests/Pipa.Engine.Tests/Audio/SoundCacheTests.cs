@@ -5,6 +5,7 @@ using Pipa.Engine.Tests.Core;
 
 namespace Pipa.Engine.Tests.Audio;
 
+[Collection(EngineLogCollection.Name)]
 public sealed class SoundCacheTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pipa-sound-cache-").FullName;
@@ -71,8 +72,11 @@ public sealed class SoundCacheTests : IDisposable
         File.WriteAllText(blocked, "a file where the folder should be");
         var cache = new SoundCache(blocked);
 
+        using var log = new LogCapture();
         cache.Store(Chirp(), "key");
+        cache.Store(Chirp("other"), "key");
 
         Assert.Null(cache.TryLoad("chirp", "key"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(blocked, StringComparison.Ordinal));
     }
 }

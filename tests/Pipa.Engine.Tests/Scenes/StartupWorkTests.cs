@@ -5,6 +5,7 @@ using Pipa.Engine.Tests.Core;
 
 namespace Pipa.Engine.Tests.Scenes;
 
+[Collection(EngineLogCollection.Name)]
 public sealed class StartupWorkTests
 {
     [Fact]
