@@ -8,6 +8,7 @@ using Pipa.Game.Core;
 using Pipa.Game.Hud.Levels;
 using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Scenes;
+using Pipa.Game.Services.Links;
 using Pipa.Game.UI;
 
 namespace Pipa.Game.Hud;
@@ -47,6 +48,7 @@ public static class HudPrefab
     public const string RATE = "BtnRate";
     public const string MORE_APPS = "BtnMoreApps";
     public const string PRIVACY = "BtnPrivacyPolicy";
+    public const string SHARE = "BtnShare";
     public const string EXIT = "BtnExit";
     public const string SETTINGS_CLOSE = "BtnSettingsClose";
     public const string INFO_PANEL = "PanelInfo";
@@ -307,11 +309,16 @@ public static class HudPrefab
             var exit = ChunkyButton(card, EXIT, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(340f, 130f), "ui/button_coral", "Leave", CoralLip, hud.OnButton_Exit);
             Icon(exit.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(30f, 8f), 72f, "icons/exit");
 
-            var (info, infoCard) = Panel(root, INFO_PANEL, new Vector2(600f, 700f), "About Pipa");
+            var (info, infoCard) = Panel(root, INFO_PANEL, new Vector2(600f, 880f), "About Pipa");
             hud.infoPanel = info.GameObject;
             CloseButton(infoCard, INFO_CLOSE, hud.OnButton_Info);
             var about = infoCard.AddText("TextInfo", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, INFO_TEXT, 32f);
-            about.RectTransform.SetInsets(50f, 60f, 50f, 150f);
+            about.RectTransform.SetInsets(50f, 200f, 50f, 150f);
+
+            // Sharing copies the game's store address, since a desktop has no share sheet.
+            var rateMe = hud.GameObject.AddComponent<RateMe>();
+            rateMe.Shared += hud.OnShared;
+            ChunkyButton(infoCard, SHARE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Share", GreenLip, rateMe.OnButton_Share);
 
             var (exitPanel, exitCard) = Panel(root, EXIT_PANEL, new Vector2(600f, 560f), "Leaving?");
             hud.exitPanel = exitPanel.GameObject;

@@ -11,6 +11,7 @@ using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
 using Pipa.Game.Services;
 using Pipa.Game.Services.Ads;
+using Pipa.Game.Services.Links;
 
 namespace Pipa.Game.Hud;
 
@@ -19,6 +20,8 @@ namespace Pipa.Game.Hud;
 public sealed partial class UIButtonHandler
 {
     public const string LINK_FAILED_MESSAGE = "Ask a grown-up to open this page in a web browser";
+    public const string SHARE_COPIED_MESSAGE = "The link to Pipa is copied. Paste it in a message to share it with a friend!";
+    public const string SHARE_FAILED_MESSAGE = "The link could not be copied this time.";
 
     /// <summary>The music plays from the object of this name; the sound switch leaves its sources alone.</summary>
     public const string AUDIO_MANAGER_OBJECT = "AudioManager";
@@ -169,37 +172,21 @@ public sealed partial class UIButtonHandler
     public void OnButton_Rate()
     {
         PlayButtonSound();
-        var links = LinksOrNull();
-        var id = Uri.EscapeDataString(bundleIdentifier);
-        switch (Store)
-        {
-            case SelectStore.Google_Play:
-                OpenLink(links?.DefaultStore, "/store/apps/details?id=" + id);
-                break;
-            case SelectStore.Amazon_Store:
-                OpenLink(links?.AlternativeStore, "/gp/mas/dl/android?p=" + id);
-                break;
-        }
+        OpenLink(StoreLinks.GamePage((StoreSelection)Store, LinksOrNull() ?? NoLinks, bundleIdentifier));
     }
 
     /// <summary>The maker's other games.</summary>
     public void OnButton_MoreApps()
     {
         PlayButtonSound();
-        channelName = channelName.Replace(" ", "+", StringComparison.Ordinal);
-        var links = LinksOrNull();
-        switch (Store)
-        {
-            case SelectStore.Amazon_Store:
-                OpenLink(links?.AlternativeStore, "/gp/mas/dl/android?p=" + Uri.EscapeDataString(bundleIdentifier) + "&showAll=1");
-                break;
-            case SelectStore.Google_Play:
-                OpenLink(links?.DefaultStore, "/store/apps/developer?id=" + EscapeKeepingPlus(channelName));
-                break;
-        }
+        channelName = StoreLinks.PlusForBlanks(channelName);
+        OpenLink(StoreLinks.MoreAppsPage((StoreSelection)Store, LinksOrNull() ?? NoLinks, bundleIdentifier, channelName));
     }
 
-    public void OnButton_PrivacyPolicy() => OpenLink(LinksOrNull()?.PrivacyPolicy, string.Empty);
+    public void OnButton_PrivacyPolicy() => OpenLink(LinksOrNull()?.PrivacyPolicy);
+
+    /// <summary>What the About panel's share button tells the player once the game's address is (or is not) on the clipboard.</summary>
+    public void OnShared(bool copied) => ShowItemPurchasePanel(string.Empty, false, copied ? SHARE_COPIED_MESSAGE : SHARE_FAILED_MESSAGE);
 
     public void OnButton_Fart()
     {
@@ -395,43 +382,27 @@ public sealed partial class UIButtonHandler
         }
     }
 
+    private static readonly LinkSettings NoLinks = new() { DefaultStore = null, AlternativeStore = null, PrivacyPolicy = null };
+
     private static LinkSettings? LinksOrNull() => GameServices.TryGetCurrent(out var services) ? services.Settings.Links : null;
-
-    /// <summary>Escapes each word of a "+"-joined query value, keeping the "+" between them.</summary>
-    private static string EscapeKeepingPlus(string value)
-    {
-        var words = value.Split('+');
-        for (var i = 0; i < words.Length; i++)
-        {
-            words[i] = Uri.EscapeDataString(words[i]);
-        }
-
-        return string.Join('+', words);
-    }
 
     private static int CurrentLevel() => XpLevel.instance?.GetXpLevel() ?? 0;
 
     private static int SingleReward() => (CurrentLevel() * 5) + 15;
 
     /// <summary>
-    /// Opens <paramref name="baseAddress"/> + <paramref name="pathAndQuery"/> in the browser. Only an absolute
-    /// https address is opened; a missing setting opens nothing, and a browser that cannot be started is
-    /// told to the player (a grown-up can open the page by hand).
+    /// Opens <paramref name="address"/> in the browser. Only an absolute https address is opened; a missing
+    /// setting opens nothing, and a browser that cannot be started is told to the player (a grown-up can open
+    /// the page by hand).
     /// </summary>
-    private void OpenLink(string? baseAddress, string pathAndQuery)
+    private void OpenLink(string? address)
     {
-        if (string.IsNullOrWhiteSpace(baseAddress))
+        if (string.IsNullOrWhiteSpace(address))
         {
             return;
         }
 
-        var address = baseAddress.TrimEnd('/') + pathAndQuery;
-        if (pathAndQuery.Length == 0)
-        {
-            address = baseAddress;
-        }
-
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(uri.Host))
+        if (!StoreLinks.IsOpenable(address))
         {
             Log.Warning(LogCategory, "A link that is not an https address was not opened.");
             return;

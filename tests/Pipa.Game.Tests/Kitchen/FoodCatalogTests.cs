@@ -5,6 +5,7 @@ using Pipa.Game.Content.Catalogs;
 namespace Pipa.Game.Tests.Kitchen;
 
 /// <summary>The food catalogue as shipped, and how a damaged one is read.</summary>
+[Collection(Support.LogCollection.Name)]
 public sealed class FoodCatalogTests
 {
     /// <summary>The most foods a shop shelf shows.</summary>
@@ -99,8 +100,26 @@ public sealed class FoodCatalogTests
 
     private sealed class RecordingLogSink : ILogSink
     {
-        public List<string> Lines { get; } = [];
+        private readonly List<string> lines = [];
 
-        public void Write(LogLevel level, string category, string message, Exception? exception) => Lines.Add(message);
+        public IReadOnlyList<string> Lines
+        {
+            get
+            {
+                lock (lines)
+                {
+                    return [.. lines];
+                }
+            }
+        }
+
+        // Other tests log from their own threads while this sink is installed.
+        public void Write(LogLevel level, string category, string message, Exception? exception)
+        {
+            lock (lines)
+            {
+                lines.Add(message);
+            }
+        }
     }
 }

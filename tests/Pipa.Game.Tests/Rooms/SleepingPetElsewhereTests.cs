@@ -6,13 +6,7 @@ using Pipa.Game.Tests.Support;
 namespace Pipa.Game.Tests.Rooms;
 
 /// <summary>The log sink is process-wide, so these tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SleepingPetElsewhereCollection
-{
-    public const string Name = "Sleeping pet elsewhere";
-}
-
-[Collection(SleepingPetElsewhereCollection.Name)]
+[Collection(Support.LogCollection.Name)]
 public sealed class SleepingPetElsewhereTests : ILogSink, IDisposable
 {
     private readonly List<string> warnings = [];

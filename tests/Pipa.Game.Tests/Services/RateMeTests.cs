@@ -78,3 +78,23 @@ public sealed class RateMeTests
         }
     }
 }
+
+public sealed class ShareButtonTests
+{
+    [Fact]
+    public void The_about_panel_s_share_button_copies_the_game_page_and_tells_the_player()
+    {
+        using var game = new GameTestHost();
+        game.LoadScene(Constants.LIVINGROOM);
+        game.Step(2);
+        game.TapObject(Pipa.Game.Hud.HudPrefab.SETTINGS);
+        game.Run(1f);
+        game.TapObject(Pipa.Game.Hud.HudPrefab.INFO);
+        game.Run(1f);
+        game.TapObject(Pipa.Game.Hud.HudPrefab.SHARE);
+        game.Step();
+
+        Assert.Equal("https://store.pipa.example/store/apps/details?id=example.pipa", ((Engine.Hosting.MemoryClipboard)game.Runtime.Clipboard).Text);
+        Assert.Equal(Pipa.Game.Hud.UIButtonHandler.SHARE_COPIED_MESSAGE, game.Call(static () => Pipa.Game.Hud.UIButtonHandler.instance!.purchaseItemPanelTitle!.Value));
+    }
+}
