@@ -4,10 +4,7 @@ using Pipa.Engine.Persistence;
 namespace Pipa.Engine.Tests.Persistence;
 
 /// <summary>The log sink is process-wide, so tests that install one run alone.</summary>
-[CollectionDefinition(nameof(PreferenceStoreLogTests), DisableParallelization = true)]
-public sealed class PreferenceStoreLogCollection;
-
-[Collection(nameof(PreferenceStoreLogTests))]
+[Collection(Core.EngineLogCollection.Name)]
 public sealed class PreferenceStoreLogTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
