@@ -9,6 +9,7 @@ using Pipa.Game.Core;
 using Pipa.Game.MiniGames.Hub;
 using Pipa.Game.MiniGames.Shared;
 using Pipa.Game.Services.Ads;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Scenes.MiniGames;
 
@@ -120,7 +121,10 @@ public static class MiniGamesScene
         var frame = fill.RectTransform.AddImage("Frame", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, ui.Assets.Sprite("ui/gauge_frame"));
         frame.RectTransform.SetInsets(-10f, -10f, -10f, -10f);
         frame.FillCenter = false;
-        ui.Label(card.RectTransform, "TextProgress", AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(300f, 60f), "0%", 40f);
+        var progress = ui.Label(card.RectTransform, "TextProgress", AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(300f, 60f), "0%", 44f);
+        progress.OutlineColor = MiniGameUi.Ink;
+        progress.OutlineWidth = 3f;
+        progress.GameObject.AddComponent<TextColor>().textObject = progress;
         ui.Title(card.RectTransform, "TextTitle", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(480f, 70f), "Let's play!", 50f, MiniGameUi.CoralLip);
     }
 }
