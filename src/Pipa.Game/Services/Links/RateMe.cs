@@ -13,7 +13,7 @@ public sealed class RateMe : Behaviour
 {
     public const string LogCategory = "Links";
 
-    public static RateMe? instance;
+    private static readonly EngineLocal<RateMe> Instance = new();
 
     public string bundleIdentifier = string.Empty;
     public string emailSubject = string.Empty;
@@ -22,6 +22,12 @@ public sealed class RateMe : Behaviour
 
     /// <summary>After a share: true when the address is on the clipboard, false when there was nothing to copy or no clipboard.</summary>
     public event Action<bool>? Shared;
+
+    public static RateMe? instance
+    {
+        get => Instance.Value;
+        private set => Instance.Value = value;
+    }
 
     protected override void Awake() => instance = this;
 
