@@ -30,8 +30,6 @@ public sealed class Character : PetCharacter
     public const string TEETH_TEXT = "Brush my teeth";
     public const string SLEEPY_TEXT = "Put me to bed, I am sleepy!";
 
-    private static readonly EngineLocal<Character> Instance = new();
-
     /// <summary>Head and cheek hits since the last swoon.</summary>
     public float consecutiveHits;
 
@@ -45,11 +43,7 @@ public sealed class Character : PetCharacter
     private readonly Complaint[] complaints = new Complaint[4];
 
     /// <summary>The pet of the current scene.</summary>
-    public static Character? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
+    public static Character? instance => SceneInstance<Character>.Current;
 
     /// <summary>Stops the pet's sound and sets the trigger; the other arguments are accepted and unused.</summary>
     public override void PlayAnimation(string animation, float delay = 0f, GameObject? instrument = null, GameObject? prop1 = null, GameObject? prop2 = null)
@@ -104,15 +98,12 @@ public sealed class Character : PetCharacter
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        SceneInstance<Character>.Release(this);
     }
 
     protected override void Start()
     {
-        instance = this;
+        SceneInstance<Character>.Claim(this);
         TakeSceneAndComponents();
         actionTimeout = FIRST_ACTION_TIMEOUT;
 
@@ -124,7 +115,7 @@ public sealed class Character : PetCharacter
         else if (Need(Constants.BEDROOM_ENERGY) > 90f && sceneName != Constants.BEDROOM && Need(Constants.BATHROOM_ENERGY) < 10f)
         {
             anim?.SetTrigger(Constants.TOILET);
-            PlayCharacterSound(Links.Clip("goToToilet"), 0f);
+            PlayCharacterSound(Clip("goToToilet"), 0f);
         }
 
         HideAllInstruments();
@@ -157,7 +148,7 @@ public sealed class Character : PetCharacter
             if (count == 0 || leavingAnyState || !idle)
             {
                 anim.SetTrigger(Constants.IDLE + "2");
-                PlayCharacterSound(Links.Clip("idle2"), 0f);
+                PlayCharacterSound(Clip("idle2"), 0f);
                 idle = true;
             }
             else
@@ -168,10 +159,10 @@ public sealed class Character : PetCharacter
                 if (complaint.Trigger is Constants.DISSATISFACTION or Constants.TOILET)
                 {
                     anim.SetTrigger(complaint.Trigger);
-                    PlayCharacterSound(Links.Clip(complaint.Clip), 0f);
+                    PlayCharacterSound(Clip(complaint.Clip), 0f);
                 }
 
-                Links.ShowDialogue(complaint.Text);
+                Room.Balloon?.ShowDialogue(complaint.Text);
                 idle = false;
             }
 
@@ -261,7 +252,7 @@ public sealed class Character : PetCharacter
                 break;
             case "Tummy":
                 canHitCharacter = false;
-                if (IsIdle && !Links.IsPurchasePanelOpen())
+                if (IsIdle && Room.Hud?.IsPurchasePanelOpen != true)
                 {
                     React(Constants.SHORT_STOMACH_PUNCH, "shortStomachPunch");
                 }
@@ -288,7 +279,7 @@ public sealed class Character : PetCharacter
                 if (IsIdle)
                 {
                     React(Constants.PAMPERING, "pampering");
-                    Links.AddEnergy(Constants.LIVINGROOM_ENERGY, 2f);
+                    AddNeed(Constants.LIVINGROOM_ENERGY, 2f);
                     XpLevel.instance?.IncreaseXpValue(1);
                 }
 
@@ -308,7 +299,7 @@ public sealed class Character : PetCharacter
         }
 
         React(trigger, clip);
-        if (withHey && SoundOn && Links.Clip("hey") is { } hey)
+        if (withHey && SoundOn && Clip("hey") is { } hey)
         {
             audioSource?.PlayOneShot(hey);
         }
@@ -317,7 +308,7 @@ public sealed class Character : PetCharacter
     private void React(string trigger, string clip)
     {
         anim?.SetTrigger(trigger);
-        PlayCharacterSound(Links.Clip(clip), 0f);
+        PlayCharacterSound(Clip(clip), 0f);
     }
 
     private IEnumerator FadeLayer(bool active)

@@ -17,8 +17,6 @@ public sealed class CharacterBaby : PetCharacter
     /// <summary>Particles each of the bathroom's splash systems throws when the baby splashes.</summary>
     public const int SPLASH_PARTICLES = 20;
 
-    private static readonly EngineLocal<CharacterBaby> Instance = new();
-
     /// <summary>Head hits since the last swoon.</summary>
     public int consecutiveHits;
 
@@ -27,11 +25,7 @@ public sealed class CharacterBaby : PetCharacter
     private bool strokeSlapped;
 
     /// <summary>The baby of the current scene.</summary>
-    public static CharacterBaby? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
+    public static CharacterBaby? instance => SceneInstance<CharacterBaby>.Current;
 
     /// <summary>Sets the trigger only; the baby's sound goes on.</summary>
     public override void PlayAnimation(string animation, float delay = 0f, GameObject? instrument = null, GameObject? prop1 = null, GameObject? prop2 = null) =>
@@ -62,27 +56,24 @@ public sealed class CharacterBaby : PetCharacter
     /// <summary>Started by the bath clips: water flies from both splash systems of the bathroom.</summary>
     public void SplashWater()
     {
-        var splashes = Links.SplashWaterVfx();
+        var splashes = Room.Bathroom?.SplashWaterVfx ?? [];
         for (var i = 0; i < splashes.Count; i++)
         {
             splashes[i].Emit(SPLASH_PARTICLES);
         }
 
-        PlayCharacterSound(Links.Clip("splashing"), 0f);
+        PlayCharacterSound(Clip("splashing"), 0f);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        SceneInstance<CharacterBaby>.Release(this);
     }
 
     protected override void Start()
     {
-        instance = this;
+        SceneInstance<CharacterBaby>.Claim(this);
         TakeSceneAndComponents();
 
         // From 300 points the grown-up pet lives in the rooms.
@@ -156,17 +147,17 @@ public sealed class CharacterBaby : PetCharacter
 
                 break;
             case "Tummy":
-                if (!Links.IsPurchasePanelOpen())
+                if (Room.Hud?.IsPurchasePanelOpen != true)
                 {
                     React(Constants.TICKLING, "tickling");
                 }
 
                 break;
             case "Chest":
-                if (!Links.IsPurchasePanelOpen())
+                if (Room.Hud?.IsPurchasePanelOpen != true)
                 {
                     React(Constants.PAMPERING, "pamperingBaby");
-                    Links.AddEnergy(Constants.LIVINGROOM_ENERGY, 2f);
+                    AddNeed(Constants.LIVINGROOM_ENERGY, 2f);
                     XpLevel.instance?.IncreaseXpValue(1);
                 }
 
@@ -209,6 +200,6 @@ public sealed class CharacterBaby : PetCharacter
     private void React(string trigger, string clip)
     {
         anim?.SetTrigger(trigger);
-        PlayCharacterSound(Links.Clip(clip), 0f);
+        PlayCharacterSound(Clip(clip), 0f);
     }
 }

@@ -13,6 +13,7 @@ using Pipa.Engine.Routines;
 using Pipa.Engine.Scenes;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms;
 using Pipa.Game.Rooms.Catalog;
@@ -25,7 +26,7 @@ namespace Pipa.Game.Character;
 /// closing of a piece, and the fart. <see cref="Character"/> and <see cref="CharacterBaby"/> add their own
 /// touch reactions and sound rules.
 /// </summary>
-public abstract class PetCharacter : Behaviour, IRoomPetVoice
+public abstract class PetCharacter : Behaviour, IRoomPet
 {
     /// <summary>How far the touch ray reaches, in world units.</summary>
     public const float TOUCH_RAY_DISTANCE = 100f;
@@ -101,7 +102,8 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
 
     private bool inCareRoom;
 
-    protected static PetLinks Links => PetLinks.Current;
+    /// <summary>The room around the pet: its HUD, balloon, music and bathroom.</summary>
+    protected static RoomContext Room => RoomContext.Current;
 
     protected bool IsIdle => anim is not null && anim.GetCurrentAnimatorStateInfo(0).IsName(Constants.IDLE);
 
@@ -195,20 +197,20 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
     /// <summary>The fart button of the HUD.</summary>
     public void On_Fart()
     {
-        if (Links.IsFurnitureWindowOpen())
+        if (Room.Hud?.IsFurnitureWindowOpen == true)
         {
             return;
         }
 
         // In the bathroom the pet must also be free of the toilet, the shower and the toothbrush.
-        var allowed = sceneName == Constants.BATHROOM ? IsIdle && !Links.IsBathroomBusy() : IsIdle;
+        var allowed = sceneName == Constants.BATHROOM ? IsIdle && Room.Bathroom?.IsBusy != true : IsIdle;
         if (!allowed)
         {
             return;
         }
 
         anim?.SetTrigger(Constants.FART);
-        PlayCharacterSound(Links.Clip("fart"), 0f);
+        PlayCharacterSound(Clip("fart"), 0f);
         if (particleFart is not null)
         {
             var at = fartTransform ?? Transform;
@@ -226,38 +228,43 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
     /// Called by the clips of the pieces without a sound of their own, with the name of their phrase
     /// ("instrument_trumpet" …): plays it on the pet's own source, so a new piece or a touch cuts it.
     /// </summary>
-    public void PlayInstrumentPhrase(string clipName) => PlayCharacterSound(Links.Clip(clipName), 0f);
+    public void PlayInstrumentPhrase(string clipName) => PlayCharacterSound(Clip(clipName), 0f);
 
-    void IRoomPetVoice.PlayCharacterSound(string soundName, float delay) => PlayCharacterSound(Links.Clip(soundName), delay);
+    string? IRoomPet.CurrentState => anim?.GetCurrentAnimatorStateInfo(0).Name;
+
+    void IRoomPet.PlayAnimation(string animation) => PlayAnimation(animation);
+
+    void IRoomPet.PlayCharacterSound(string soundName, float delay) => PlayCharacterSound(Clip(soundName), delay);
+
+    void IRoomPet.OnFart() => On_Fart();
+
+    void IRoomPet.SetVisible(bool visible) => GameObject.SetActive(visible);
 
     protected override void Awake() => TakePartsFromRig();
 
     protected override void OnDestroy()
     {
         // The HUD and the room scripts must not reach a pet that is gone.
-        if (RoomPet.Voice == this)
+        if (Room.Pet == this)
         {
-            RoomPet.Voice = null;
-            var hud = HudLink.Current;
-            hud.OnFart = null;
-            hud.PlayAnimation = null;
-            hud.PlayCharacterSound = null;
-            hud.CurrentPetState = null;
-            hud.SetPetVisible = null;
+            Room.Pet = null;
         }
     }
+
+    /// <summary>A clip of the clip library by its name ("hunger", "applause", "instrument_trumpet" …); null when there is none.</summary>
+    protected static AudioClip? Clip(string name) => Room.Clips.Get(name);
+
+    /// <summary>Was the item bought? The HUD's list says; without a HUD, whether its unlock key exists.</summary>
+    protected static bool IsBought(string item) => Room.Hud?.IsBought(item) ?? Prefs.HasKey(item + "unlocked");
+
+    /// <summary>Adds to a need; the HUD's gauge follows the change.</summary>
+    protected static void AddNeed(string needKey, float amount) => EnergyHandler.instance?.AddEnergy(needKey, amount);
 
     /// <summary>Lets the HUD's buttons and the room scripts reach this pet.</summary>
     protected void InstallLinks()
     {
-        RoomPet.Voice = this;
-        RoomPet.Animator ??= anim;
-        var hud = HudLink.Current;
-        hud.OnFart = On_Fart;
-        hud.PlayAnimation = name => PlayAnimation(name);
-        hud.PlayCharacterSound = name => PlayCharacterSound(Links.Clip(name), 0f);
-        hud.CurrentPetState = () => anim?.GetCurrentAnimatorStateInfo(0).Name;
-        hud.SetPetVisible = visible => GameObject.SetActive(visible);
+        Room.Pet = this;
+        Room.PetAnimator ??= anim;
     }
 
     /// <summary>The start rules both pets share: the scene's name and the care-room gate.</summary>
@@ -279,8 +286,8 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
     /// </summary>
     protected bool UpdateTouchGate()
     {
-        canHitCharacter = !(inCareRoom && Links.IsLevelPanelShown());
-        if (sceneName == Constants.BATHROOM && Links.IsInShower())
+        canHitCharacter = !(inCareRoom && Room.Hud?.IsLevelUpShowing == true);
+        if (sceneName == Constants.BATHROOM && Room.Bathroom?.IsInShower == true)
         {
             canHitCharacter = false;
             return false;
@@ -309,7 +316,7 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
     {
         if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
         {
-            Links.ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
+            Room.Hud?.ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
             return;
         }
 
@@ -319,15 +326,15 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
     /// <summary>A piece with its own sound; <paramref name="item"/> names the item it needs, if any.</summary>
     protected void PlaySoundPiece(string animation, string? item, string clip, float delay)
     {
-        if (item is not null && !Links.IsBought(item))
+        if (item is not null && !IsBought(item))
         {
-            Links.ShowItemPurchasePanel(item, true, string.Empty);
+            Room.Hud?.ShowItemPurchasePanel(item, true, string.Empty);
             return;
         }
 
         if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
         {
-            Links.ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
+            Room.Hud?.ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
             return;
         }
 
@@ -335,13 +342,13 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
         {
             PlayAnimation(Constants.IDLE);
             audioSource?.Stop();
-            Links.ResumeMusic();
+            Room.Music?.PlaySound();
         }
         else
         {
             PlayAnimation(animation);
-            PlayCharacterSound(Links.Clip(clip), delay);
-            Links.StopMusic();
+            PlayCharacterSound(Clip(clip), delay);
+            Room.Music?.StopSound();
         }
     }
 
@@ -383,18 +390,18 @@ public abstract class PetCharacter : Behaviour, IRoomPetVoice
             yield return new WaitForSeconds(state.Length - 1f);
             HideAllInstruments();
             yield return new WaitForSeconds(0.2f);
-            PlayCharacterSound(Links.Clip("applause"), 0f);
+            PlayCharacterSound(Clip("applause"), 0f);
             if (Prefs.GetFloat(Constants.STAGEROOM_ENERGY, EnergyHandler.DEFAULT_ENERGY) < 95f && Wallet.instance is { } wallet)
             {
                 wallet.IncreaseCoins(5, wallet.coinStartPosition);
             }
 
-            Links.ResumeMusic();
+            Room.Music?.PlaySound();
         }
         else if (state.IsName(Constants.HITFALL))
         {
             yield return new WaitForSeconds(1.75f);
-            PlayCharacterSound(Links.Clip("headStars"), 0f);
+            PlayCharacterSound(Clip("headStars"), 0f);
             headStars?.GetComponent<ParticleSystem>()?.Play();
         }
     }

@@ -4,6 +4,7 @@ using Pipa.Engine.Diagnostics;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.Scenes;
 using Pipa.Game.Content.Sounds;
+using Pipa.Game.Core.Context;
 
 namespace Pipa.Game.Core;
 
@@ -14,7 +15,7 @@ namespace Pipa.Game.Core;
 /// and the coloring book are quiet. The music only plays while "Music" is 1; the sound effects played
 /// through <see cref="Services.GameSounds"/> only while "Sound" is 1.
 /// </summary>
-public sealed class AudioManager : Behaviour
+public sealed class AudioManager : Behaviour, IMusicPlayer
 {
     /// <summary>The music's level under the effects: the clips are mastered alike, music should sit behind the pet.</summary>
     public const float MUSIC_VOLUME = 0.6f;

@@ -102,12 +102,6 @@ public static class Constants
     /// </summary>
     public static readonly bool IS_DEBUGING_ENABLED = false;
 
-    /// <summary>
-    /// The x position of the HUD's room-button strip, carried from one room scene to the next.
-    /// Kept in memory only; every run starts at 0.
-    /// </summary>
-    public static float CURRENT_SCROLL_POSITION;
-
     // The pet's animation names (states and triggers of the animation controller), in controller order.
     public const string ABS = "Abs";
 

@@ -5,6 +5,7 @@ using Pipa.Engine.Input;
 using Pipa.Engine.Routines;
 using Pipa.Engine.Timing;
 using Pipa.Engine.UI;
+using Pipa.Game.Core.Context;
 
 namespace Pipa.Game.Core;
 
@@ -14,7 +15,7 @@ namespace Pipa.Game.Core;
 /// while another is up is dropped, not queued. It pops open and shut through its animator's "Open" and
 /// "Close" triggers.
 /// </summary>
-public sealed class DialogueBalloon : Behaviour
+public sealed class DialogueBalloon : SceneSingleton<DialogueBalloon>, ISpeechBalloon
 {
     /// <summary>Seconds a message stays up before a tap may close it.</summary>
     public const float MIN_SHOW_TIME = 2f;
@@ -25,7 +26,6 @@ public sealed class DialogueBalloon : Behaviour
     public const string OPEN = "Open";
     public const string CLOSE = "Close";
 
-    private static readonly EngineLocal<DialogueBalloon> Instance = new();
     private static readonly WaitForSeconds CloseDelay = new(MAX_SHOW_TIME);
 
     /// <summary>The text of the balloon.</summary>
@@ -42,18 +42,13 @@ public sealed class DialogueBalloon : Behaviour
 
     private Func<bool>? whileOpen;
 
-    /// <summary>The balloon of the current room.</summary>
-    public static DialogueBalloon? instance
+    protected override void Awake()
     {
-        get => Instance.Value;
-        private set => Instance.Value = value;
+        base.Awake();
+        RoomContext.Current.Balloon = this;
     }
 
-    protected override void Start()
-    {
-        instance = this;
-        anim = GetComponent<Animator>()!;
-    }
+    protected override void Start() => anim = GetComponent<Animator>()!;
 
     protected override void Update()
     {
@@ -61,14 +56,6 @@ public sealed class DialogueBalloon : Behaviour
         if (Input.AnyPressThisFrame && timer <= 0f)
         {
             isDialogueOpen = false;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

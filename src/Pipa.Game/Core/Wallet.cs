@@ -14,7 +14,7 @@ namespace Pipa.Game.Core;
 /// from where coins were earned to the counter. The balance itself lives only in the preference store
 /// ("Coins"), so nothing here can disagree with it. One per room scene.
 /// </summary>
-public sealed class Wallet : Behaviour
+public sealed class Wallet : SceneSingleton<Wallet>
 {
     /// <summary>However many coins are paid, no more than this many fly.</summary>
     public const int MAX_FLYING_COINS = 20;
@@ -22,7 +22,6 @@ public sealed class Wallet : Behaviour
     /// <summary>Seconds between two flying coins.</summary>
     public const float COIN_INTERVAL = 0.05f;
 
-    private static readonly EngineLocal<Wallet> Instance = new();
     private static readonly WaitForSeconds CoinInterval = new(COIN_INTERVAL);
 
     /// <summary>A flying coin: an object with a <see cref="Coin"/> on it.</summary>
@@ -40,24 +39,7 @@ public sealed class Wallet : Behaviour
     /// <summary>The second counter, in the free-coins panel.</summary>
     public Text? coinAdText;
 
-    /// <summary>The wallet of the current scene.</summary>
-    public static Wallet? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start() => UpdateUI();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>
     /// Pays <paramref name="value"/> coins. With a start position the coins are seen flying from it to the

@@ -7,6 +7,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Catalogs;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms;
 
@@ -19,7 +20,7 @@ namespace Pipa.Game.Customisation;
 /// living room's games shelf and painting). What lasts is S + "_" + O + "_main" (the piece shown) and
 /// S + "_" + O + "_" + i + "_main" (1 once bought), for room S and slot O.
 /// </summary>
-public sealed partial class FurnitureUtils : Behaviour
+public sealed partial class FurnitureUtils : Behaviour, IFurnitureShop
 {
     public const string LOG = "Furniture";
     public const int MAX_SLOTS = 10;
@@ -95,7 +96,7 @@ public sealed partial class FurnitureUtils : Behaviour
         }
 
         UpdateCoinText();
-        HudLink.Current.UpdateFurnitureCoinText = UpdateCoinText;
+        RoomContext.Current.Furniture = this;
     }
 
     protected override void Start()
@@ -111,7 +112,10 @@ public sealed partial class FurnitureUtils : Behaviour
         if (instance == this)
         {
             instance = null;
-            HudLink.Current.UpdateFurnitureCoinText = null;
+            if (RoomContext.Current.Furniture == this)
+            {
+                RoomContext.Current.Furniture = null;
+            }
         }
     }
 

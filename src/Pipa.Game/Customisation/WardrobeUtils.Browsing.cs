@@ -3,6 +3,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
 
 namespace Pipa.Game.Customisation;
@@ -134,9 +135,9 @@ public sealed partial class WardrobeUtils
 
     private static void Excitement()
     {
-        var link = HudLink.Current;
-        link.PlayAnimation?.Invoke(Constants.EXCITEMENT);
-        link.PlayCharacterSound?.Invoke(SoundNames.Excitement);
+        var pet = RoomContext.Current.Pet;
+        pet?.PlayAnimation(Constants.EXCITEMENT);
+        pet?.PlayCharacterSound(SoundNames.Excitement, 0f);
     }
 
     private void TryOn(Cloth cloth)

@@ -6,6 +6,7 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
 using Pipa.Game.Hud.Levels;
+using Pipa.Game.Hud.Panels;
 using Pipa.Game.Rooms.Catalog;
 using Pipa.Game.Scenes;
 using Pipa.Game.Services.Links;
@@ -118,10 +119,20 @@ public static class HudPrefab
         }
 
         var hud = root.GameObject.AddComponent<UIButtonHandler>();
+        var panelsObject = root.GameObject;
+        hud.purchasePanel = panelsObject.AddComponent<PurchasePanel>();
+        hud.purchasePanel.clickSound = hud.PlayButtonSound;
+        hud.settingsPanels = panelsObject.AddComponent<SettingsPanels>();
+        hud.settingsPanels.clickSound = hud.PlayButtonSound;
+        hud.settingsPanels.showMessage = message => hud.ShowItemPurchasePanel(string.Empty, false, message);
+        hud.coinsReward = panelsObject.AddComponent<CoinsRewardPanel>();
+        hud.furnitureWindow = panelsObject.AddComponent<FurnitureWindow>();
+        hud.levelUpShow = panelsObject.AddComponent<LevelUpShow>();
+        hud.roomStrip = panelsObject.AddComponent<RoomStrip>();
         var ui = new Builder(assets, hud);
 
         var buttons = root.AddStretched(BUTTONS_PANEL);
-        hud.UIButtons_Panel = buttons.GameObject;
+        hud.furnitureWindow.buttonsPanel = buttons.GameObject;
         var coinText = ui.BuildTopBar(buttons);
         ui.BuildSideButtons(buttons);
         ui.BuildRoomStrip(buttons, sceneName);
@@ -150,8 +161,6 @@ public static class HudPrefab
             wallet.coinEndPosition = target.Transform;
         }
 
-        hud.BindLoadingOverlay();
-
         // With nothing open, the back key asks whether to stop playing, as the Leave button does, but on its
         // own: "Stay" then goes straight back to the room.
         root.GameObject.AddComponent<BackButton>().sceneBack = () =>
@@ -159,7 +168,7 @@ public static class HudPrefab
             if (!hud.isExitPanelOpen)
             {
                 hud.PlayButtonSound();
-                UIButtonHandler.FirePanelTrigger(hud.exitPanel, Constants.OPEN_PANEL);
+                UIButtonHandler.FirePanelTrigger(hud.settingsPanels!.exitPanel, Constants.OPEN_PANEL);
                 hud.isExitPanelOpen = true;
             }
         };
@@ -197,15 +206,14 @@ public static class HudPrefab
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillOrigin = (int)OriginHorizontal.Left;
             fill.RaycastTarget = false;
-            hud.imageXpBarFill = fill;
+            hud.levelUpShow!.imageXpBarFill = fill;
 
             var star = buttons.AddButton(LEVEL_BADGE, AnchorPreset.TopLeft, new Vector2(20f, -124f), new Vector2(112f, 116f), assets.Sprite("ui/star"), hud.OnButton_Levels);
             var level = star.RectTransform.AddText("TextXpLevel", AnchorPreset.StretchAll, new Vector2(0f, -6f), Vector2.Zero, "0", 40f);
             WhiteLabel(level, Color.FromHex("#C98A12"));
-            hud.textXpLevel = level;
+            hud.levelUpShow!.textXpLevel = level;
 
-            var settings = CircleButton(buttons, SETTINGS, AnchorPreset.TopRight, new Vector2(-20f, -16f), "icons/settings", hud.OnButton_Settings);
-            hud.settingsButton = settings;
+            CircleButton(buttons, SETTINGS, AnchorPreset.TopRight, new Vector2(-20f, -16f), "icons/settings", hud.OnButton_Settings);
             return coins;
         }
 
@@ -218,8 +226,7 @@ public static class HudPrefab
             hud.spriteMicrophoneDisabled = assets.Sprite("ui/circle_button");
             hud.spriteMicrophoneEnabled = assets.Sprite("hud/circle_button_on");
 
-            var fart = CircleButton(buttons, FART, AnchorPreset.TopLeft, new Vector2(20f, -460f), "icons/fart", hud.OnButton_Fart);
-            hud.fartButton = fart.GameObject;
+            CircleButton(buttons, FART, AnchorPreset.TopLeft, new Vector2(20f, -460f), "icons/fart", hud.OnButton_Fart);
 
             // Hidden until the room's furniture scripts take it over (the rooms without furniture keep it hidden).
             var furniture = CircleButton(buttons, FURNITURE, AnchorPreset.TopRight, new Vector2(-20f, -290f), "icons/shop", hud.OnButton_FurnitureUpgrade);
@@ -244,7 +251,7 @@ public static class HudPrefab
             var strip = buttons.AddScrollView(STRIP, AnchorPreset.StretchBottom, Vector2.Zero, new Vector2(0f, StripHeight), new Vector2(contentWidth, 0f));
             strip.MovementType = ScrollMovementType.Elastic;
             var content = strip.Content!;
-            hud.scrollRectContent = content;
+            hud.roomStrip!.scrollRectContent = content;
 
             for (var i = 0; i < rooms.Count; i++)
             {
@@ -284,23 +291,24 @@ public static class HudPrefab
                 gauge.needKey = room.Need!.Key;
                 gauge.percentText = percent;
                 gauge.fill = fill;
-                hud.needGauges.Add(gauge);
+                hud.roomStrip.needGauges.Add(gauge);
             }
         }
 
         public void BuildSettings(RectTransform root)
         {
             var (panel, card) = Panel(root, SETTINGS_PANEL, new Vector2(620f, 820f), "Settings");
-            hud.settingsPanel = panel.GameObject;
+            var panels = hud.settingsPanels!;
+            panels.settingsPanel = panel.GameObject;
             CloseButton(card, SETTINGS_CLOSE, hud.OnButton_Settings);
 
-            hud.spriteSoundOn = assets.Sprite("icons/sound_on");
-            hud.spriteSoundOff = assets.Sprite("icons/sound_off");
-            hud.spriteMusicOn = assets.Sprite("icons/music_on");
-            hud.spriteMusicOff = assets.Sprite("icons/music_off");
+            panels.spriteSoundOn = assets.Sprite("icons/sound_on");
+            panels.spriteSoundOff = assets.Sprite("icons/sound_off");
+            panels.spriteMusicOn = assets.Sprite("icons/music_on");
+            panels.spriteMusicOff = assets.Sprite("icons/music_off");
 
-            hud.soundButton = LabelledSwitch(card, SOUND, new Vector2(-180f, 150f), "icons/sound_on", "Sound", hud.OnButton_Sound).GameObject;
-            hud.musicButton = LabelledSwitch(card, MUSIC, new Vector2(0f, 150f), "icons/music_on", "Music", hud.OnButton_Music).GameObject;
+            panels.soundButton = LabelledSwitch(card, SOUND, new Vector2(-180f, 150f), "icons/sound_on", "Sound", hud.OnButton_Sound).GameObject;
+            panels.musicButton = LabelledSwitch(card, MUSIC, new Vector2(0f, 150f), "icons/music_on", "Music", hud.OnButton_Music).GameObject;
             LabelledSwitch(card, INFO, new Vector2(180f, 150f), "icons/info", "About", hud.OnButton_Info);
             LabelledSwitch(card, RATE, new Vector2(-180f, -70f), "ui/star", "Rate", hud.OnButton_Rate);
             LabelledSwitch(card, MORE_APPS, new Vector2(0f, -70f), "icons/play", "More games", hud.OnButton_MoreApps);
@@ -310,7 +318,7 @@ public static class HudPrefab
             Icon(exit.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(30f, 8f), 72f, "icons/exit");
 
             var (info, infoCard) = Panel(root, INFO_PANEL, new Vector2(600f, 880f), "About Pipa");
-            hud.infoPanel = info.GameObject;
+            panels.infoPanel = info.GameObject;
             CloseButton(infoCard, INFO_CLOSE, hud.OnButton_Info);
             var about = infoCard.AddText("TextInfo", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, INFO_TEXT, 32f);
             about.RectTransform.SetInsets(50f, 200f, 50f, 150f);
@@ -321,7 +329,7 @@ public static class HudPrefab
             ChunkyButton(infoCard, SHARE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Share", GreenLip, rateMe.OnButton_Share);
 
             var (exitPanel, exitCard) = Panel(root, EXIT_PANEL, new Vector2(600f, 560f), "Leaving?");
-            hud.exitPanel = exitPanel.GameObject;
+            panels.exitPanel = exitPanel.GameObject;
             var question = exitCard.AddText("TextExit", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Pipa will miss you!\nDo you want to stop playing?", 38f);
             question.RectTransform.SetInsets(40f, 200f, 40f, 140f);
             BackKeyPresses(ChunkyButton(exitCard, EXIT_NO, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Stay", GreenLip, hud.OnButton_ExitNo));
@@ -331,33 +339,35 @@ public static class HudPrefab
         public void BuildPurchasePanel(RectTransform root)
         {
             var (panel, card) = Panel(root, PURCHASE_PANEL, new Vector2(620f, 560f), null);
-            hud.purchaseItemPanel = panel.GameObject;
+            var purchase = hud.purchasePanel!;
+            purchase.panel = panel.GameObject;
             var title = card.AddText(PURCHASE_TITLE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, string.Empty, 42f);
             title.RectTransform.SetInsets(50f, 200f, 50f, 60f);
-            hud.purchaseItemPanelTitle = title;
+            purchase.title = title;
 
             var yes = ChunkyButton(card, PURCHASE_YES, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Yes", GreenLip, null);
             var no = BackKeyPresses(ChunkyButton(card, PURCHASE_NO, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "No", CoralLip, hud.OnButton_PurchaseItemNO));
             var ok = BackKeyPresses(ChunkyButton(card, PURCHASE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(280f, 130f), "ui/button_green", "OK", GreenLip, hud.OnButton_PurchaseItemOK));
-            hud.purchaseItemPanelYesButton = yes.GameObject;
-            hud.purchaseItemPanelNoButton = no.GameObject;
-            hud.purchaseItemPanelOkButton = ok.GameObject;
+            purchase.yesButton = yes;
+            purchase.noButton = no;
+            purchase.okButton = ok;
         }
 
         public void BuildCoinsReward(RectTransform root)
         {
             var (panel, card) = Panel(root, COINS_REWARD_PANEL, new Vector2(600f, 660f), "Well done!", animated: false);
-            hud.panelCoinsReward = panel.GameObject;
+            var reward = hud.coinsReward!;
+            reward.panelCoinsReward = panel.GameObject;
 
             var single = card.AddStretched(SINGLE_COINS);
-            hud.panelSingleCoins = single.GameObject;
-            hud.textSingleCoinsValue = CoinAmount(single);
+            reward.panelSingleCoins = single.GameObject;
+            reward.textSingleCoinsValue = CoinAmount(single);
             var doubleIt = ChunkyButton(single, DOUBLE_COINS_BUTTON, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(360f, 130f), "ui/button_yellow", "Double it!", Color.FromHex("#C98A12"), hud.OnButton_RewardDoubleCoins);
             Icon(doubleIt.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(24f, 8f), 72f, "icons/play");
 
             var twice = card.AddStretched(DOUBLE_COINS);
-            hud.panelDoubleCoins = twice.GameObject;
-            hud.textDoubleCoinsValue = CoinAmount(twice);
+            reward.panelDoubleCoins = twice.GameObject;
+            reward.textDoubleCoinsValue = CoinAmount(twice);
 
             // Where "Double it!" stood, the news that it worked, so the card has no hole in it.
             var doubled = twice.AddText("TextDoubled", AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(440f, 110f), "Doubled!", 56f);
@@ -395,7 +405,7 @@ public static class HudPrefab
             // The window frame only; the furniture scripts fill the slot list and their buy buttons.
             var window = root.AddImage(FURNITURE_WINDOW, AnchorPreset.StretchBottom, new Vector2(0f, -40f), new Vector2(0f, 520f), assets.Sprite("ui/panel"), Cream);
             Small(window);
-            hud.furnitureUpgradeWindowPanel = window.GameObject;
+            hud.furnitureWindow!.furnitureUpgradeWindowPanel = window.GameObject;
             var header = window.RectTransform.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 50f), new Vector2(420f, 114f), assets.Sprite("ui/panel_header"));
             header.RaycastTarget = false;
             WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, "Furniture", 44f), CoralLip);
@@ -413,9 +423,6 @@ public static class HudPrefab
             var root = canvas.RectTransform;
             var backdrop = root.GameObject.AddComponent<Image>();
             backdrop.Color = Sky;
-            hud.LoadingRaycaster = root.GameObject;
-
-            // Read by the HUD as laid out here: child 0's child 0 is the bar's fill, the first text the percentage.
             var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), assets.Sprite("ui/panel"), Cream);
             var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), assets.Sprite("ui/gauge_fill"), Leaf);
             fill.Type = ImageType.Filled;
@@ -425,8 +432,9 @@ public static class HudPrefab
             var frame = fill.RectTransform.AddImage("Frame", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/gauge_frame"));
             frame.RectTransform.SetInsets(-10f, -10f, -10f, -10f);
             frame.FillCenter = false;
-            card.RectTransform.AddText("TextProgress", AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(300f, 60f), "0%", 40f);
+            var percent = card.RectTransform.AddText("TextProgress", AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(300f, 60f), "0%", 40f);
             card.RectTransform.AddText("TextTitle", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(480f, 70f), "Off we go!", 50f);
+            hud.roomStrip!.BindLoadingOverlay(root.GameObject, fill, percent);
         }
 
         private static Image ImageOf(Button button) => (Image)button.TargetGraphic!;

@@ -4,92 +4,64 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
-using Pipa.Engine.Input;
-using Pipa.Engine.Mathematics;
+using Pipa.Engine.Hosting;
 using Pipa.Engine.Persistence;
 using Pipa.Engine.Rendering;
-using Pipa.Engine.Routines;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.Timing;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
+using Pipa.Game.Hud.Levels;
+using Pipa.Game.Hud.Panels;
 using Pipa.Game.Services;
 using Pipa.Game.Services.Ads;
 
 namespace Pipa.Game.Hud;
 
 /// <summary>
-/// The room HUD: the room-button strip with the need gauges, the experience bar, the settings, info and
-/// exit panels, the purchase panel every room uses for offers and messages, the coins reward after a
-/// level-up, the furniture window and the loading overlay. One per room scene; other scripts reach it
-/// through <see cref="instance"/> and read its panel flags to keep the pet still while a panel is open.
-/// The experience bar's and levels strip's behaviour lives in UIButtonHandler.Levels.cs.
+/// The room HUD's buttons: every button of the HUD lands here and is handed to the small behaviour that does
+/// the work (the purchase panel, the settings, info and exit panels, the coins reward, the furniture window,
+/// the level-up show, the room strip). One per room scene; the pet and the rooms reach it through the room's
+/// context as <see cref="IRoomHud"/>, and read its panel flags to keep the pet still while a panel is open.
+/// The microphone button is its own: it follows the room's voice recorder.
 /// </summary>
-public sealed partial class UIButtonHandler : Behaviour
+public sealed partial class UIButtonHandler : SceneSingleton<UIButtonHandler>, IRoomHud
 {
     public const string WAKE_ME_UP = "Wake me up";
     public const string MICROPHONE_DENIED_MESSAGE = "Pipa can't hear you, you have to allow Microphone permission";
     public const string NO_MICROPHONE_MESSAGE = "Pipa can't hear you: no microphone was found. Ask a grown-up to plug one in.";
+    public const string SHARE_COPIED_MESSAGE = "The link to Pipa is copied. Paste it in a message to share it with a friend!";
+    public const string SHARE_FAILED_MESSAGE = "The link could not be copied this time.";
 
-    private static readonly EngineLocal<UIButtonHandler> Instance = new();
     private static readonly Regex WordBreak = new("([a-z])([A-Z])", RegexOptions.CultureInvariant);
 
-    // The panels.
-    public GameObject? UIButtons_Panel;
-    public GameObject? furnitureUpgradeWindowPanel;
-    public GameObject? advertisementPanel;
-    public GameObject? settingsPanel;
-    public GameObject? infoPanel;
-    public GameObject? exitPanel;
-
-    /// <summary>The loading overlay: an object with a canvas that stays switched off until a room loads.</summary>
-    public GameObject? LoadingRaycaster;
-
-    public GameObject? xpLevelPanel;
-    public GameObject? levelCompletedPanel;
-    public GameObject? potionCabinet;
+    // The behaviours the buttons are handed to.
+    public PurchasePanel? purchasePanel;
+    public SettingsPanels? settingsPanels;
+    public CoinsRewardPanel? coinsReward;
+    public FurnitureWindow? furnitureWindow;
+    public LevelUpShow? levelUpShow;
+    public RoomStrip? roomStrip;
 
     /// <summary>The free-coins panel.</summary>
     public GameObject? coinsPanel;
 
-    /// <summary>The content of the room-button strip; its local x is the strip's scroll position.</summary>
-    public RectTransform? scrollRectContent;
-
-    /// <summary>The microphone may be pressed again: <see cref="timer"/> has run out.</summary>
-    public bool isInteractable;
-
-    public Button? settingsButton;
-    public GameObject? soundButton;
-    public GameObject? musicButton;
     public Button? microphoneButton;
+    public Sprite? spriteMicrophoneEnabled;
+    public Sprite? spriteMicrophoneDisabled;
+
+    /// <summary>The kitchen's potion cabinet.</summary>
+    public GameObject? potionCabinet;
 
     // The potion cabinet's buttons, each an item's object; the cabinet comes with the potions.
     public GameObject? potionHungryButton;
     public GameObject? potionEnergyButton;
     public GameObject? potionMaxButton;
 
-    public GameObject? fartButton;
     public GameObject? furnitureButton;
     public GameObject? crossPromoButton;
-
-    // The pet's dance and trick buttons belong with the pet's instruments; none is built into the HUD.
-    public GameObject? danceButton;
-    public GameObject? singingButton;
-    public GameObject? pineappleButton;
-    public GameObject? scaredButton;
-    public GameObject? scaredOfMouseButton;
-    public GameObject? sneezingButton;
-
-    // The purchase panel: offers for coins and plain messages.
-    public GameObject? purchaseItemPanel;
-    public GameObject? purchaseItemPanelYesButton;
-    public GameObject? purchaseItemPanelNoButton;
-    public GameObject? purchaseItemPanelOkButton;
-    public Text? purchaseItemPanelTitle;
-
-    /// <summary>The need gauges of the room strip, one per room button that shows a need.</summary>
-    public List<NeedGauge> needGauges = [];
 
     // The room buttons of the four care needs: child 1 the percentage, child 2 the fill, child 3 the lock.
     public GameObject? livingRoomButton;
@@ -97,196 +69,122 @@ public sealed partial class UIButtonHandler : Behaviour
     public GameObject? bathRoomButton;
     public GameObject? bedRoomButton;
 
-    public Sprite? spriteSoundOn;
-    public Sprite? spriteSoundOff;
-    public Sprite? spriteMicrophoneEnabled;
-    public Sprite? spriteMicrophoneDisabled;
-    public Sprite? spriteMusicOn;
-    public Sprite? spriteMusicOff;
-
-    // Experience bar, level-up disc and level number.
-    public Image? imageXpBarFill;
-    public Image? imageXpFade;
-    public Text? textXpLevel;
-
-    // The levels strip.
-    public ScrollRect? _sr;
-    public RectTransform? miniPlayer;
-    public RectTransform[] levels = [];
-    public RectTransform? MaskTransform;
-
-    // The level-complete panel.
-    public Text? textLevelCompletedLevel;
-    public GameObject? textYouHaveUnlocked;
-    public Text[] textUnlockedItem = [];
-    public Image[] imageUnlockedItem = [];
-
-    // The coins reward after a level-up.
-    public GameObject? panelCoinsReward;
-    public GameObject? panelSingleCoins;
-    public GameObject? panelDoubleCoins;
-    public Text? textSingleCoinsValue;
-    public Text? textDoubleCoinsValue;
-
-    // Pictures of the wardrobe categories a level unlocks.
-    public Sprite? spriteWardrobeEyes;
-    public Sprite? spriteWardrobeMasks;
-    public Sprite? spriteWardrobeGlasses;
-    public Sprite? spriteWardrobeHair;
-    public Sprite? spriteWardrobeHats;
-    public Sprite? spriteWardrobeOutfit;
-    public Sprite? spriteWardrobeSkins;
-    public Sprite? spriteMiniPlayerBaby;
-    public Sprite? spriteMiniPlayerAdult;
-
-    /// <summary>Step time of the levels strip's animations (real seconds).</summary>
-    public float AnimTime = 0.01f;
-
-    /// <summary>End tolerance of the levels strip's animations.</summary>
-    public float tolerance = 0.01f;
-
-    /// <summary>The levels strip's content, taken from <see cref="_sr"/> when the HUD is made.</summary>
-    public RectTransform? _content;
-
-    public bool canUpdateScroll = true;
-
     /// <summary>The HUD's own source for button clicks.</summary>
     public AudioSource? audioSource;
 
-    // Panel flags; the pet and the rooms read them.
-    public bool isSettingsOpen;
-    public bool isExitPanelOpen;
-    public bool isInfoPanelOpen;
     public bool isMicrophoneEnabled;
-    public bool isFurnitureUpgradeWindowOpen;
     public bool isPotionCabinetOpen;
-    public bool isPurchaseItemPanelOpen;
+
+    /// <summary>The microphone may be pressed again: <see cref="timer"/> has run out.</summary>
+    public bool isInteractable;
 
     /// <summary>Seconds the microphone button stays locked after a press.</summary>
     public float spamPreventTime = 1f;
 
     public float timer;
 
-    // Who we are, for the store links.
-    public string bundleIdentifier = string.Empty;
-    public string channelName = string.Empty;
-    public string productName = string.Empty;
-
-    /// <summary>Which store the links point to.</summary>
-    public SelectStore Store = SelectStore.Google_Play;
-
-    /// <summary>The room being loaded in the background, or null.</summary>
-    public AsyncOperation? async;
-
     /// <summary>This room's unlockable items.</summary>
     public List<Item> itemList = [];
-
-    /// <summary>The sources the sound switch found, and the volumes it took from them.</summary>
-    public AudioSource[] arrayAudioSource = [];
-    public float[] arrayAudioSourceBackup = new float[30];
-
-    public bool isCoinsDubled;
 
     /// <summary>The microphone permission was granted or refused (set by the permission answer, read next frame).</summary>
     public bool isPermisionGranted;
     public bool isPermisionDenied;
 
-    /// <summary>Something was bought in the furniture window (set by the furniture window).</summary>
-    public bool isAnythingBought;
-
     // The microphone permission was granted to this HUD; asking again would only ask the same question.
     private bool microphoneGranted;
-    private Text? loadingText;
-    private Image? loadingFill;
-    private Canvas? loadingCanvas;
+    private IVoiceRecorder? listenedRecorder;
 
-    /// <summary>Which app store the links point to.</summary>
-    public enum SelectStore
+    // A second HUD in a room removes itself and leaves the first in charge.
+    private bool isSecondCopy;
+
+    public bool isSettingsOpen
     {
-        Google_Play = 0,
-        Amazon_Store = 1,
+        get => settingsPanels?.IsSettingsOpen == true;
+        set => (settingsPanels ?? throw NoPanels()).IsSettingsOpen = value;
     }
 
-    /// <summary>The HUD of the current room.</summary>
-    public static UIButtonHandler? instance
+    public bool isInfoPanelOpen
     {
-        get => Instance.Value;
-        private set => Instance.Value = value;
+        get => settingsPanels?.IsInfoOpen == true;
+        set => (settingsPanels ?? throw NoPanels()).IsInfoOpen = value;
     }
+
+    public bool isExitPanelOpen
+    {
+        get => settingsPanels?.IsExitOpen == true;
+        set => (settingsPanels ?? throw NoPanels()).IsExitOpen = value;
+    }
+
+    public bool isFurnitureUpgradeWindowOpen
+    {
+        get => furnitureWindow?.IsOpen == true;
+        set
+        {
+            if (furnitureWindow is not null)
+            {
+                furnitureWindow.IsOpen = value;
+            }
+        }
+    }
+
+    /// <summary>Something was bought in the furniture window (set by the furniture window).</summary>
+    public bool isAnythingBought
+    {
+        get => furnitureWindow?.isAnythingBought == true;
+        set
+        {
+            if (furnitureWindow is not null)
+            {
+                furnitureWindow.isAnythingBought = value;
+            }
+        }
+    }
+
+    public bool isPurchaseItemPanelOpen => purchasePanel?.IsOpen == true;
+
+    /// <summary>The purchase panel's title, where its offers and messages are read.</summary>
+    public Text? purchaseItemPanelTitle => purchasePanel?.title;
+
+    public bool isCoinsDubled => coinsReward?.isCoinsDubled == true;
+
+    /// <summary>The room being loaded in the background, or null.</summary>
+    public AsyncOperation? async => roomStrip?.async;
 
     /// <summary>Is a level-up overlay or level-complete panel on screen (the pet treats these as open panels)?</summary>
-    public bool IsLevelUpShowing =>
-        (xpLevelPanel is { ActiveInHierarchy: true }) || (levelCompletedPanel is { ActiveInHierarchy: true });
+    public bool IsLevelUpShowing => levelUpShow?.IsShowing == true;
+
+    bool IRoomHud.IsPurchasePanelOpen => isPurchaseItemPanelOpen;
+
+    bool IRoomHud.IsFurnitureWindowOpen => isFurnitureUpgradeWindowOpen;
 
     protected override void Awake()
     {
-        if (_sr is not null)
+        if (instance is not null && instance != this)
         {
-            _content = _sr.Content;
+            isSecondCopy = true;
+            return;
         }
 
+        base.Awake();
+        RoomContext.Current.Hud = this;
         livingRoomButton ??= RoomButton(Constants.LIVINGROOM_ENERGY);
         kitchenRoomButton ??= RoomButton(Constants.KITCHENROOM_ENERGY);
         bathRoomButton ??= RoomButton(Constants.BATHROOM_ENERGY);
         bedRoomButton ??= RoomButton(Constants.BEDROOM_ENERGY);
     }
 
-    protected override void OnEnable()
-    {
-        XpLevel.XpChanged += OnXpLevelChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        XpLevel.XpChanged -= OnXpLevelChanged;
-    }
-
     protected override void Start()
     {
-        if (EngineObject.IsAlive(instance) && instance != this)
+        if (isSecondCopy)
         {
             Destroy(GameObject);
             return;
         }
 
-        instance = this;
-
-        if (scrollRectContent is not null)
-        {
-            var p = scrollRectContent.LocalPosition;
-            scrollRectContent.LocalPosition = new Vector3(Constants.CURRENT_SCROLL_POSITION, p.Y, p.Z);
-        }
-
-        var xp = XpLevel.instance;
-        if (imageXpBarFill is not null)
-        {
-            imageXpBarFill.FillAmount = xp?.GetXpValue() ?? 0f;
-        }
-
-        if (textXpLevel is not null)
-        {
-            textXpLevel.Value = (xp?.GetXpLevel() ?? 0).ToString(CultureInfo.InvariantCulture);
-        }
-
-        FixSoundSprite();
-        FixMusicSprite();
-
-        if (GameServices.TryGetCurrent(out var services))
-        {
-            var game = services.Settings.Game;
-            bundleIdentifier = game.BundleIdentifier;
-            channelName = game.CompanyName;
-            productName = game.ProductName;
-
-            // A store the HUD has no links for (the settings know more stores than the rate button) opens nothing.
-            Store = (SelectStore)(int)game.Store;
-        }
-
         AddUnlockableItemsToList();
         timer = spamPreventTime;
-        OnStartPlaceMiniPlayer();
         audioSource ??= GetComponent<AudioSource>();
-        OnStartCenterLevels();
+        ListenToRecorder(RoomContext.Current.Recorder);
 
         if (crossPromoButton?.GetComponent<Button>() is { } crossPromo)
         {
@@ -310,16 +208,6 @@ public sealed partial class UIButtonHandler : Behaviour
         timer -= Time.DeltaTime;
         isInteractable = timer <= 0f;
 
-        // The strip's place is taken as every touch on the HUD begins, before a room button leaves the scene.
-        if (Input.TouchCount > 0 && scrollRectContent is not null)
-        {
-            var touch = Input.GetTouch(0);
-            if (touch.Phase == TouchPhase.Began && Input.IsPointerOverUi(touch.FingerId))
-            {
-                Constants.CURRENT_SCROLL_POSITION = scrollRectContent.LocalPosition.X;
-            }
-        }
-
         if (isPermisionDenied)
         {
             isPermisionDenied = false;
@@ -333,63 +221,36 @@ public sealed partial class UIButtonHandler : Behaviour
         }
     }
 
-    protected override void LateUpdate()
+    protected override void OnDestroy()
     {
-        var operation = async;
-        if (operation is null)
+        if (isSecondCopy)
         {
             return;
         }
 
-        if (loadingCanvas is not null)
-        {
-            loadingCanvas.Enabled = true;
-        }
-
-        var progress = operation.Progress;
-        if (loadingFill is not null)
-        {
-            loadingFill.FillAmount = progress;
-        }
-
-        if (loadingText is not null)
-        {
-            loadingText.Value = NeedGauge.PercentText(progress * 100f);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
         if (instance == this)
         {
-            instance = null;
             AdRewardLinks.SetMessagePanel(null);
             AdRewardLinks.SetDoubleCoins(null);
             AdRewardLinks.SetBedroomNeed(null);
         }
+
+        ListenToRecorder(null);
+        if (RoomContext.Current.Hud == this)
+        {
+            RoomContext.Current.Hud = null;
+        }
+
+        base.OnDestroy();
     }
-
-    // Part of the levels strip, filled in UIButtonHandler.Levels.cs: the mini player onto the current level
-    // (start-up), the strip centred on it with the reached levels unlocked (start-up), and the bar refilled
-    // after every experience gain.
-    partial void OnStartPlaceMiniPlayer();
-
-    partial void OnStartCenterLevels();
-
-    partial void OnXpChanged();
 
     /// <summary>
     /// Adds <paramref name="amount"/> to the need under <paramref name="needKey"/> and stores it with its moment;
-    /// the need's gauge on the strip counts from the old value to the new one. The room button is the Part's
-    /// way of naming the gauge; the gauge of the need itself counts, whichever button is given.
+    /// the need's own gauge on the strip counts from the old value to the new one, whichever button is named.
     /// </summary>
-    public void AddEnergy(string needKey, GameObject? roomButton, float amount)
-    {
-        if (EnergyHandler.instance is { } needs)
-        {
-            needs.AddEnergy(needKey, amount);
-        }
-    }
+    public void AddEnergy(string needKey, GameObject? roomButton, float amount) => AddNeed(needKey, amount);
+
+    public void AddNeed(string needKey, float amount) => EnergyHandler.instance?.AddEnergy(needKey, amount);
 
     /// <summary>
     /// Without a button: shows every need on its room button at once. With one: counts that button's gauge from
@@ -397,7 +258,7 @@ public sealed partial class UIButtonHandler : Behaviour
     /// </summary>
     public IEnumerator UpdateButtonEnergy(float start, float end, GameObject? button)
     {
-        foreach (var gauge in needGauges)
+        foreach (var gauge in roomStrip?.needGauges ?? [])
         {
             if (button is null)
             {
@@ -411,18 +272,7 @@ public sealed partial class UIButtonHandler : Behaviour
     }
 
     /// <summary>The room button that shows the need <paramref name="needKey"/>, or null when the strip has none.</summary>
-    public GameObject? RoomButton(string needKey)
-    {
-        foreach (var gauge in needGauges)
-        {
-            if (gauge.needKey == needKey)
-            {
-                return gauge.Button;
-            }
-        }
-
-        return null;
-    }
+    public GameObject? RoomButton(string needKey) => roomStrip?.RoomButton(needKey);
 
     /// <summary>
     /// Opens the purchase panel: in yes/no mode it offers <paramref name="itemName"/> for its price;
@@ -431,63 +281,19 @@ public sealed partial class UIButtonHandler : Behaviour
     public void ShowItemPurchasePanel(string itemName, bool yesNoMode, string optionalMessage = "")
     {
         itemName ??= string.Empty;
-        FirePanelTrigger(purchaseItemPanel, HudPanel.OPEN);
-        isPurchaseItemPanelOpen = true;
-
-        purchaseItemPanelNoButton?.SetActive(yesNoMode);
+        var offer = "Do you want to buy " + DisplayName(itemName) + " for "
+            + GetItemPrice(itemName).ToString(CultureInfo.InvariantCulture);
         if (yesNoMode)
         {
-            if (purchaseItemPanelNoButton?.GetComponent<Button>() is { } no)
-            {
-                no.OnClick.RemoveAllListeners();
-                no.OnClick.AddListener(OnButton_PurchaseItemNO);
-            }
-
-            if (purchaseItemPanelYesButton?.GetComponent<Button>() is { } yes)
-            {
-                yes.OnClick.RemoveAllListeners();
-                yes.OnClick.AddListener(() =>
-                {
-                    PlayButtonSound();
-                    Buy(itemName);
-                });
-            }
-
-            purchaseItemPanelYesButton?.SetActive(true);
+            purchasePanel?.ShowOffer(offer, () => Buy(itemName));
         }
         else
         {
-            purchaseItemPanelYesButton?.SetActive(false);
-        }
-
-        if (purchaseItemPanelTitle is not null)
-        {
-            purchaseItemPanelTitle.Value = "Do you want to buy " + DisplayName(itemName) + " for "
-                + GetItemPrice(itemName).ToString(CultureInfo.InvariantCulture);
-        }
-
-        purchaseItemPanelOkButton?.SetActive(!yesNoMode);
-        if (!yesNoMode)
-        {
-            if (purchaseItemPanelOkButton?.GetComponent<Button>() is { } ok)
-            {
-                ok.OnClick.RemoveAllListeners();
-                ok.OnClick.AddListener(OnButton_PurchaseItemOK);
-            }
-
-            if (!string.IsNullOrEmpty(optionalMessage) && purchaseItemPanelTitle is not null)
-            {
-                purchaseItemPanelTitle.Value = optionalMessage;
-            }
+            purchasePanel?.ShowMessage(offer, optionalMessage);
         }
     }
 
-    public void OnButton_PurchaseItemOK()
-    {
-        FirePanelTrigger(purchaseItemPanel, HudPanel.CLOSE);
-        PlayButtonSound();
-        isPurchaseItemPanelOpen = false;
-    }
+    public void OnButton_PurchaseItemOK() => purchasePanel?.ClickAndClose();
 
     public void OnButton_PurchaseItemYES(string itemName)
     {
@@ -495,12 +301,7 @@ public sealed partial class UIButtonHandler : Behaviour
         Buy(itemName);
     }
 
-    public void OnButton_PurchaseItemNO()
-    {
-        PlayButtonSound();
-        FirePanelTrigger(purchaseItemPanel, HudPanel.CLOSE);
-        isPurchaseItemPanelOpen = false;
-    }
+    public void OnButton_PurchaseItemNO() => purchasePanel?.ClickAndClose();
 
     /// <summary>The click, while sound is on.</summary>
     public void PlayButtonSound()
@@ -523,15 +324,9 @@ public sealed partial class UIButtonHandler : Behaviour
             return;
         }
 
-        // A second press while the first room is still loading would start a second load over it.
-        if (async is not null)
-        {
-            return;
-        }
-
         if (IsBought(sceneName))
         {
-            async = SceneManager.LoadSceneAsync(sceneName);
+            roomStrip?.LoadRoom(sceneName);
         }
         else
         {
@@ -546,22 +341,234 @@ public sealed partial class UIButtonHandler : Behaviour
         SceneManager.LoadScene(Constants.LEVELS_ROOM);
     }
 
-    /// <summary>Wires the loading overlay's parts, found as the overlay's layout promises.</summary>
-    internal void BindLoadingOverlay()
+    /// <summary>
+    /// The settings button. Closing settings closes the info or exit panel first; nothing opens while the
+    /// microphone is on, the furniture window or the potion cabinet is open, or the pet is in the shower.
+    /// </summary>
+    public void OnButton_Settings()
     {
-        if (LoadingRaycaster is null)
+        if (SceneManager.GetActiveScene().Name == Constants.BATHROOM && RoomContext.Current.Bathroom?.IsInShower == true)
         {
             return;
         }
 
-        loadingCanvas = LoadingRaycaster.GetComponent<Canvas>();
-        var transform = LoadingRaycaster.Transform;
-        if (transform.ChildCount > 0 && transform.GetChild(0).ChildCount > 0)
+        PlayButtonSound();
+        if (isMicrophoneEnabled || isFurnitureUpgradeWindowOpen || isPotionCabinetOpen)
         {
-            loadingFill = transform.GetChild(0).GetChild(0).GameObject.GetComponent<Image>();
+            return;
         }
 
-        loadingText = LoadingRaycaster.GetComponentInChildren<Text>(includeInactive: true);
+        settingsPanels?.ToggleSettings();
+    }
+
+    public void OnButton_Info() => settingsPanels?.ToggleInfo(allowed: !isMicrophoneEnabled);
+
+    public void OnButton_Exit() => settingsPanels?.ToggleExit();
+
+    public void OnButton_ExitNo() => settingsPanels?.CloseExit();
+
+    /// <summary>Leaving for good: the needs clock stops, the reminders are scheduled, the game ends.</summary>
+    public void OnButton_ExitYes()
+    {
+        PlayButtonSound();
+        EnergyHandler.instance?.GameClosingFunctions();
+        Application.Quit();
+    }
+
+    public void OnButton_Sound() => settingsPanels?.ToggleSound();
+
+    public void OnButton_Music() => settingsPanels?.ToggleMusic();
+
+    public void FixSoundSprite() => settingsPanels?.FixSoundSprite();
+
+    public void FixMusicSprite() => settingsPanels?.FixMusicSprite();
+
+    /// <summary>The store page of this game, for a rating.</summary>
+    public void OnButton_Rate() => settingsPanels?.OpenRatePage();
+
+    /// <summary>The maker's other games.</summary>
+    public void OnButton_MoreApps() => settingsPanels?.OpenMoreGames();
+
+    public void OnButton_PrivacyPolicy() => settingsPanels?.OpenPrivacyPolicy();
+
+    /// <summary>What the About panel's share button tells the player once the game's address is (or is not) on the clipboard.</summary>
+    public void OnShared(bool copied) => ShowItemPurchasePanel(string.Empty, false, copied ? SHARE_COPIED_MESSAGE : SHARE_FAILED_MESSAGE);
+
+    public void OnButton_Fart()
+    {
+        if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
+        {
+            ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
+            return;
+        }
+
+        RoomContext.Current.Pet?.OnFart();
+    }
+
+    public void OnButton_FreeCoins() => AdvertisementManager.instance?.ShowFreeCoinsRewardVideo();
+
+    public void ActivateCoinAdsPanel(bool show) => coinsPanel?.SetActive(show);
+
+    /// <summary>The level-complete panel gives way to the coins reward: L × 5 + 15, or double after a video.</summary>
+    public void OnButton_CloseCompleteXpLevel()
+    {
+        levelUpShow?.levelCompletedPanel?.SetActive(false);
+        coinsReward?.Show(CurrentLevel());
+    }
+
+    public void OnButton_RewardDoubleCoins() => AdvertisementManager.instance?.ShowDoubleCoinsRewardedVideo();
+
+    /// <summary>The double-coins video was watched to the end: L × 10 + 30 coins at once.</summary>
+    public void OnRewardVideoCompleted() => coinsReward?.PayDouble(CurrentLevel());
+
+    public void OnButton_CloseCoinsReward()
+    {
+        coinsReward?.Collect(CurrentLevel());
+        var pet = RoomContext.Current.Pet;
+        pet?.PlayAnimation(Constants.HAPPY);
+        pet?.PlayCharacterSound(SoundNames.Happines, 0f);
+    }
+
+    /// <summary>Opens or closes the furniture window (the furniture scripts fill it).</summary>
+    public void OnButton_FurnitureUpgrade()
+    {
+        if (isMicrophoneEnabled || isSettingsOpen || isPotionCabinetOpen || furnitureWindow is null)
+        {
+            return;
+        }
+
+        var room = RoomContext.Current;
+        room.Furniture?.UpdateCoinText();
+        PlayButtonSound();
+        var scene = SceneManager.GetActiveScene().Name;
+        var roomButtons = room.RoomButtons?.PanelButtons;
+        if (!furnitureWindow.IsOpen)
+        {
+            furnitureWindow.Open(roomButtons);
+            if (scene != Constants.BEDROOM)
+            {
+                room.Pet?.SetVisible(false);
+            }
+        }
+        else
+        {
+            var bought = furnitureWindow.isAnythingBought;
+            furnitureWindow.Close(roomButtons);
+            if (Prefs.GetInt(Constants.IS_SLEEPING) != 1)
+            {
+                room.Pet?.SetVisible(true);
+                if (bought && scene != Constants.BEDROOM)
+                {
+                    room.Pet?.PlayAnimation(Constants.HAPPY);
+                    room.Pet?.PlayCharacterSound(SoundNames.Happines, 0f);
+                }
+            }
+        }
+    }
+
+    // The experience bar and the level-up show.
+    public void RefreshXp() => levelUpShow?.RefreshXp();
+
+    public void XpNextLevel() => levelUpShow?.XpNextLevel();
+
+    public IEnumerator FillXpBarCoroutine() => levelUpShow?.FillXpBarCoroutine() ?? Nothing();
+
+    public IEnumerator NextXpLevelCoroutine() => levelUpShow?.NextXpLevelCoroutine() ?? Nothing();
+
+    public void UnlockLevels() => levelUpShow?.UnlockLevels();
+
+    public void CenterOnItem(RectTransform target, bool calledFromStart) => levelUpShow?.CenterOnItem(target, calledFromStart);
+
+    public IEnumerator FocusToPosition(Vector2 normalizedPosition) => levelUpShow?.FocusToPosition(normalizedPosition) ?? Nothing();
+
+    public IEnumerator MoveMiniPlayer() => levelUpShow?.MoveMiniPlayer() ?? Nothing();
+
+    /// <summary>Is the permission granted? On the desktop only the microphone needs asking for.</summary>
+    public bool CheckPermision(string permission)
+    {
+        if (permission != Constants.PERMISSION_RECORD_AUDIO)
+        {
+            return true;
+        }
+
+        return GameServices.TryGetCurrent(out var services) && services.Permissions.HasPermission(permission);
+    }
+
+    public void DelayPermissionGranted() => OnButton_Microphone();
+
+    /// <summary>
+    /// The refusal message. On the desktop the microphone is refused only when no capture device exists, and
+    /// asking a child to "allow" something they cannot would leave them stuck, so that case says what is missing.
+    /// </summary>
+    public void DelayPermissionDenied() =>
+        ShowItemPurchasePanel(string.Empty, false, Microphone.Devices.Length == 0 ? NO_MICROPHONE_MESSAGE : MICROPHONE_DENIED_MESSAGE);
+
+    /// <summary>
+    /// The voice-repeat button: asks for the microphone first, then starts or stops a recording, at most
+    /// once a second, only while the pet is awake and idle (or already listening or talking) and no
+    /// settings or potion cabinet is open. The button shows what the recorder does, not what was asked.
+    /// </summary>
+    public void OnButton_Microphone()
+    {
+        if (!microphoneGranted && !CheckPermision(Constants.PERMISSION_RECORD_AUDIO))
+        {
+            if (GameServices.TryGetCurrent(out var services))
+            {
+                // The answer may come on another frame; the flags are read in Update.
+                services.Permissions.RequestPermission(
+                    Constants.PERMISSION_RECORD_AUDIO,
+                    () =>
+                    {
+                        microphoneGranted = true;
+                        isPermisionGranted = true;
+                    },
+                    () => isPermisionDenied = true);
+            }
+            else
+            {
+                isPermisionDenied = true;
+            }
+
+            return;
+        }
+
+        microphoneGranted = true;
+        if (Prefs.GetInt(Constants.IS_SLEEPING) == 1)
+        {
+            ShowItemPurchasePanel(string.Empty, false, WAKE_ME_UP);
+            return;
+        }
+
+        var room = RoomContext.Current;
+        var recorder = room.Recorder;
+        ListenToRecorder(recorder);
+
+        // A recording can always be ended, whatever the pet does meanwhile; a new one starts only from idle.
+        var state = room.Pet?.CurrentState;
+        if (!isMicrophoneEnabled && state is not (Constants.IDLE or Constants.LISTEN or Constants.TALK))
+        {
+            return;
+        }
+
+        if (recorder?.IsPlaying == true || isSettingsOpen || isPotionCabinetOpen || !isInteractable)
+        {
+            return;
+        }
+
+        timer = spamPreventTime;
+        isInteractable = false;
+        if (isMicrophoneEnabled)
+        {
+            recorder?.StopRecording();
+            isMicrophoneEnabled = false;
+        }
+        else
+        {
+            recorder?.StartRecording();
+            isMicrophoneEnabled = recorder?.IsRecording ?? true;
+        }
+
+        ShowMicrophoneState();
     }
 
     /// <summary>An item name as the player reads it: "HungryPotion" becomes "Hungry Potion".</summary>
@@ -579,9 +586,45 @@ public sealed partial class UIButtonHandler : Behaviour
         }
     }
 
+    private static IEnumerator Nothing()
+    {
+        yield break;
+    }
+
+    private static InvalidOperationException NoPanels() => new("This HUD has no settings panels.");
+
+    private static int CurrentLevel() => XpLevel.instance?.GetXpLevel() ?? 0;
+
+    private void ListenToRecorder(IVoiceRecorder? recorder)
+    {
+        if (ReferenceEquals(recorder, listenedRecorder))
+        {
+            return;
+        }
+
+        if (listenedRecorder is not null)
+        {
+            listenedRecorder.RecordingStopped -= OnRecordingStopped;
+        }
+
+        listenedRecorder = recorder;
+        if (recorder is not null)
+        {
+            recorder.RecordingStopped += OnRecordingStopped;
+        }
+    }
+
+    // The recording ended, by a press or by itself at the time limit: the button and the room buttons follow.
+    private void OnRecordingStopped()
+    {
+        isMicrophoneEnabled = false;
+        ShowMicrophoneState();
+    }
+
+    private void ShowMicrophoneState() =>
+        SettingsPanels.SetSprite(microphoneButton?.GameObject, isMicrophoneEnabled ? spriteMicrophoneEnabled : spriteMicrophoneDisabled);
+
     private void ShowMessage(string message) => ShowItemPurchasePanel(string.Empty, false, message);
 
     private void AddBedroomEnergy(float amount) => AddEnergy(Constants.BEDROOM_ENERGY, bedRoomButton, amount);
-
-    private void OnXpLevelChanged(int levelBefore, int pointsNow) => OnXpChanged();
 }

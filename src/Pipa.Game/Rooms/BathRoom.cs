@@ -7,6 +7,7 @@ using Pipa.Engine.Persistence;
 using Pipa.Engine.Routines;
 using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Customisation;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms.Bathroom;
@@ -19,7 +20,7 @@ namespace Pipa.Game.Rooms;
 /// their own, reached through the circular wipe) and the shower, for which the room itself turns into a shower
 /// corner: the furniture goes, the shower, the sponge and the towel come, and the pet stands in the tub.
 /// </summary>
-public sealed class BathRoom : Behaviour
+public sealed class BathRoom : SceneSingleton<BathRoom>, IBathroomModes
 {
     public const string WAKE_ME_UP = "Wake me up";
     public const string TOILET_REFUSED = "Can't go to the toilet anymore";
@@ -29,7 +30,6 @@ public sealed class BathRoom : Behaviour
     /// <summary>The need from which the toilet and brushing refuse; the shower still takes exactly this much.</summary>
     public const float FULL_ENOUGH = 95f;
 
-    private static readonly EngineLocal<BathRoom> Instance = new();
     private static readonly WaitForSeconds WipeClosing = new(0.3f);
     private static readonly WaitForSeconds WipeClosingLong = new(0.35f);
 
@@ -69,18 +69,22 @@ public sealed class BathRoom : Behaviour
     /// <summary>The shower's own tools (the towel), shown only during the shower.</summary>
     public GameObject?[] showerOnly = [];
 
-    public static BathRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
+    private ParticleSystem[]? splashes;
 
-    protected override void Awake() => instance = this;
+    bool IBathroomModes.IsInShower => isInShower;
+
+    bool IBathroomModes.IsBusy => isInToilet || isInShower || isBrushing;
+
+    IReadOnlyList<ParticleSystem> IBathroomModes.SplashWaterVfx => splashes ??= Splashes();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        RoomContext.Current.Bathroom = this;
+    }
 
     protected override void Start()
     {
-        instance = this;
-        HudLink.Current.IsInShower = () => isInShower;
         if (FurnitureUtils.instance is { } furniture)
         {
             furniture.onShower = OnButton_Shower;
@@ -91,14 +95,6 @@ public sealed class BathRoom : Behaviour
         {
             bathroomTransitionCircle?.SetTrigger(Scenes.Shared.CircleWipePrefab.OPEN);
             Prefs.SetInt(Constants.STARTWITHTRANSITION, 0);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 
@@ -278,7 +274,7 @@ public sealed class BathRoom : Behaviour
         }
     }
 
-    private static float Need() => Prefs.GetFloat(Constants.BATHROOM_ENERGY);
+    private static float Need() => PetStats.Current.GetNeed(Constants.BATHROOM_ENERGY);
 
     /// <summary>The activity buttons do nothing under an open window, and a sleeping pet must be woken first.</summary>
     private static bool PassesGuards()
@@ -296,6 +292,23 @@ public sealed class BathRoom : Behaviour
         }
 
         return true;
+    }
+
+    // The two water splashes the baby's touches throw, those the room has.
+    private ParticleSystem[] Splashes()
+    {
+        var found = new List<ParticleSystem>(2);
+        if (splashParticlesVFX is not null)
+        {
+            found.Add(splashParticlesVFX);
+        }
+
+        if (splashParticlesVFX2 is not null)
+        {
+            found.Add(splashParticlesVFX2);
+        }
+
+        return [.. found];
     }
 
     private static void Message(string text) => UIButtonHandler.instance?.ShowItemPurchasePanel(string.Empty, false, text);

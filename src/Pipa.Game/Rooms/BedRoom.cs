@@ -13,6 +13,7 @@ using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Customisation;
 using Pipa.Game.Hud;
 using Pipa.Game.Services.Ads;
@@ -25,7 +26,7 @@ namespace Pipa.Game.Rooms;
 /// six, and a panel counts down until the need is full, with a video to skip the wait. "isSleeping" keeps the
 /// pet asleep across rooms and runs; it can only be woken here.
 /// </summary>
-public sealed class BedRoom : Behaviour
+public sealed class BedRoom : SceneSingleton<BedRoom>
 {
     public const string WAKE_ME_UP = "Wake me up";
 
@@ -39,7 +40,6 @@ public sealed class BedRoom : Behaviour
     public const float FADE_SECONDS = 0.5f;
     public const float PANEL_SECONDS = 0.25f;
 
-    private static readonly EngineLocal<BedRoom> Instance = new();
 
     // Sleep and the countdown follow real time, as the needs do.
     private static readonly WaitForSecondsRealtime SleepStep = new(SECONDS_PER_POINT);
@@ -74,17 +74,8 @@ public sealed class BedRoom : Behaviour
 
     private TweenHandle darkFade;
 
-    public static BedRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         audioSource ??= GetComponent<AudioSource>();
 
         // The skip video ends by waking the pet here.
@@ -127,9 +118,10 @@ public sealed class BedRoom : Behaviour
     {
         if (instance == this)
         {
-            instance = null;
             AdRewardLinks.SetSleep(null);
         }
+
+        base.OnDestroy();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -280,35 +272,22 @@ public sealed class BedRoom : Behaviour
         ScalePanel(0f);
     }
 
-    // The HUD animates the bedroom gauge on the way; a room without a HUD still rests the pet.
+    // The bedroom gauge follows the need by itself; a room without a HUD still rests the pet.
     private static void AddBedroomEnergy(float amount)
     {
-        if (UIButtonHandler.instance is { } hud)
-        {
-            hud.AddEnergy(Constants.BEDROOM_ENERGY, hud.bedRoomButton, amount);
-        }
-        else
-        {
-            EnergyHandler.instance?.AddEnergy(Constants.BEDROOM_ENERGY, amount);
-        }
+        EnergyHandler.instance?.AddEnergy(Constants.BEDROOM_ENERGY, amount);
     }
 
     // The furniture window, the level-complete panel and the level-up overlay each keep the light switch still.
     private static bool IsPanelOpen()
     {
-        if (UIButtonHandler.instance is not { } hud)
-        {
-            return false;
-        }
-
-        return hud.isFurnitureUpgradeWindowOpen
-            || (hud.levelCompletedPanel is { ActiveInHierarchy: true })
-            || (hud.xpLevelPanel is { ActiveInHierarchy: true });
+        var hud = RoomContext.Current.Hud;
+        return hud is not null && (hud.IsFurnitureWindowOpen || hud.IsLevelUpShowing);
     }
 
     private void ComputeTimeTillFull()
     {
-        var need = Prefs.GetFloat(Constants.BEDROOM_ENERGY, EnergyHandler.DEFAULT_ENERGY);
+        var need = PetStats.Current.GetNeed(Constants.BEDROOM_ENERGY);
         timeTillFull = (int)((100f - need) * SECONDS_PER_POINT);
     }
 

@@ -13,11 +13,10 @@ namespace Pipa.Game.Rooms;
 /// The gym's two workouts, sit-ups and a spin with flips, each behind a quick white flash and paid at its end while
 /// the gym need is below 95. A second press during a workout ends it early.
 /// </summary>
-public sealed class GymRoom : Behaviour
+public sealed class GymRoom : SceneSingleton<GymRoom>
 {
     public const string REFUSED = "Can't workout anymore";
 
-    private static readonly EngineLocal<GymRoom> Instance = new();
     private static readonly WaitForSeconds Flash = new(0.1f);
     private static readonly WaitForSeconds Settle = new(0.15f);
     private static readonly WaitForSeconds Rest = new(0.2f);
@@ -28,26 +27,9 @@ public sealed class GymRoom : Behaviour
     public GameObject? buttonPushUps;
     public GameObject? buttonSpin;
 
-    public static GymRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         Show.ClearVeil(imageFade);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public void OnButton_Abs() => Workout(AbsCoroutine());

@@ -1,25 +1,26 @@
 using Pipa.Engine.Core;
 using Pipa.Engine.Scenes;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
 
 namespace Pipa.Game.Rooms;
 
 /// <summary>The kitchen, where the pet is fed: its own buttons lead to the food shop, the potion cabinet and the furniture.</summary>
-public sealed class KitchenRoom : Behaviour
+public sealed class KitchenRoom : SceneSingleton<KitchenRoom>, IRoomButtons
 {
-    private static readonly EngineLocal<KitchenRoom> Instance = new();
-
     /// <summary>The triggers around the pet's mouth.</summary>
     public GameObject? colliderRange;
 
     /// <summary>The kitchen's own buttons; hidden while the furniture window or the potion cabinet is open.</summary>
     public GameObject? panelButtons;
 
-    public static KitchenRoom? instance
+    GameObject? IRoomButtons.PanelButtons => panelButtons;
+
+    protected override void Awake()
     {
-        get => Instance.Value;
-        private set => Instance.Value = value;
+        base.Awake();
+        RoomContext.Current.RoomButtons = this;
     }
 
     public void OnButton_FurnitureButton() => UIButtonHandler.instance?.OnButton_FurnitureUpgrade();
@@ -32,14 +33,4 @@ public sealed class KitchenRoom : Behaviour
     }
 
     public void OnButton_PotionShop() => UIButtonHandler.instance?.OnButton_PotionCabinet();
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 }

@@ -15,11 +15,10 @@ namespace Pipa.Game.Rooms;
 /// The living room, the pet's home: the room every way home leads to. Pipa dances and plays music here (paid, and
 /// good for the living-room need, while that need is below 95); the armchair and lamp make room meanwhile.
 /// </summary>
-public sealed partial class LivingRoom : Behaviour
+public sealed partial class LivingRoom : SceneSingleton<LivingRoom>
 {
     public const string REFUSED = "Can't play anymore";
 
-    private static readonly EngineLocal<LivingRoom> Instance = new();
     private static readonly WaitForSeconds Beat = new(0.1f);
     private static readonly WaitForSeconds Bow = new(0.35f);
     private static readonly WaitForSeconds Back = new(0.5f);
@@ -37,17 +36,8 @@ public sealed partial class LivingRoom : Behaviour
     /// <summary>The prize wheel is shown: the furniture that opens other screens keeps still meanwhile.</summary>
     public bool isWheelOfFortunePanelActive;
 
-    public static LivingRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         Show.ClearVeil(imageFade);
         if (imageSpinBG is not null)
         {
@@ -122,7 +112,8 @@ public sealed partial class LivingRoom : Behaviour
         if (instance == this)
         {
             AdRewardLinks.SetPrizeWheel(null);
-            instance = null;
         }
+
+        base.OnDestroy();
     }
 }

@@ -12,13 +12,12 @@ namespace Pipa.Game.Rooms;
 /// The playground's three plays: combing Pipa's hair, the scary octopus (to be bought first) and the jumping
 /// dolphin. Each pays at its end while the playground need is below 95; a press during a play ends it.
 /// </summary>
-public sealed class PlaygroundRoom : Behaviour
+public sealed class PlaygroundRoom : SceneSingleton<PlaygroundRoom>
 {
     public const string REFUSED = "Can't play anymore";
     public const string SCARE = "Scare";
     public const string JUMP = "Jump";
 
-    private static readonly EngineLocal<PlaygroundRoom> Instance = new();
     private static readonly WaitForSeconds Beat = new(0.1f);
     private static readonly WaitForSeconds Rest = new(0.2f);
 
@@ -27,27 +26,10 @@ public sealed class PlaygroundRoom : Behaviour
     public Animator? animDolphin;
     public bool canClick = true;
 
-    public static PlaygroundRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         Show.ClearVeil(imageFade);
         ShowOctopus(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public void OnButton_CombHair() => Play(CombHairCoroutine());

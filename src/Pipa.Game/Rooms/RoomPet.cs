@@ -1,32 +1,21 @@
 using Pipa.Engine.Animation;
-using Pipa.Engine.Core;
 using Pipa.Engine.Persistence;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Services;
 
 namespace Pipa.Game.Rooms;
 
 /// <summary>
-/// The pet of the current room as the room scripts see it: its animator and its voice. The pet's behaviour sets
-/// both when it starts (the scene builder sets the animator of the rig it placed first). Without a voice, sounds
-/// go to the shared player while the sound switch is on.
+/// The pet of the current room as the room scripts see it: its animator and its voice, from the room's context
+/// (the scene builder puts the animator of the rig it placed there, the pet itself when it starts). Without a
+/// pet, sounds go to the shared player while the sound switch is on.
 /// </summary>
 public static class RoomPet
 {
-    private static readonly EngineLocal<Animator> Animators = new();
-    private static readonly EngineLocal<IRoomPetVoice> Voices = new();
+    public static Animator? Animator => RoomContext.Current.PetAnimator;
 
-    public static Animator? Animator
-    {
-        get => Animators.Value;
-        set => Animators.Value = value;
-    }
-
-    public static IRoomPetVoice? Voice
-    {
-        get => Voices.Value;
-        set => Voices.Value = value;
-    }
+    public static IRoomPet? Voice => RoomContext.Current.Pet;
 
     /// <summary>
     /// Is the pet's current state on layer 0 <paramref name="stateName"/>? A room without an animated pet, or one

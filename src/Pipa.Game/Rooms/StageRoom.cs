@@ -15,12 +15,11 @@ namespace Pipa.Game.Rooms;
 /// The stage: a dance and a harp performance (the harp is bought first), behind the white veil, paid while the
 /// stage need is below 95. The pet steps to the harp and back to its place afterwards; a second press ends a show.
 /// </summary>
-public sealed class StageRoom : Behaviour
+public sealed class StageRoom : SceneSingleton<StageRoom>
 {
     public const string HARP_REFUSED = "Can't play Harp anymore";
     public const string DANCE_REFUSED = "Can't dance anymore";
 
-    private static readonly EngineLocal<StageRoom> Instance = new();
     private static readonly WaitForSeconds Beat = new(0.1f);
     private static readonly WaitForSeconds Settle = new(0.15f);
     private static readonly WaitForSeconds Step = new(0.2f);
@@ -39,27 +38,10 @@ public sealed class StageRoom : Behaviour
 
     public Vector3 harpPosition;
 
-    public static StageRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         Show.ClearVeil(imageFade);
         StartCoroutine(SetStartingPositionCoroutine());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public void OnButton_Harp()

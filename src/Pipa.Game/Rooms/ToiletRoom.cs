@@ -21,13 +21,12 @@ namespace Pipa.Game.Rooms;
 /// behind the door while the toilet flushes, and comes out relieved: the bathroom need, coins and experience rise.
 /// A pointing hand shows the way on the first three visits. The wipe leads back to the bathroom.
 /// </summary>
-public sealed class ToiletRoom : Behaviour
+public sealed class ToiletRoom : SceneSingleton<ToiletRoom>
 {
     public const string REFUSED = "Cant use toilet anymore";
     public const string DESTROYED_FINGER = "destroyedFinger";
     public const int FINGER_VISITS = 3;
 
-    private static readonly EngineLocal<ToiletRoom> Instance = new();
     private static readonly WaitForSeconds WipeClosing = new(0.3f);
     private static readonly WaitForSeconds WipeClosingLong = new(0.35f);
     private static readonly WaitForSeconds OneSecond = new(1f);
@@ -51,19 +50,10 @@ public sealed class ToiletRoom : Behaviour
 
     public AudioSource? audioSource;
 
-    public static ToiletRoom? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     private Animator? Wipe => bathroomTransitionCircle?.GetComponent<Animator>();
-
-    protected override void Awake() => instance = this;
 
     protected override void Start()
     {
-        instance = this;
         if (FurnitureUtils.instance is { } furniture)
         {
             furniture.onToiletSeat = () => ToiletDoor.instance?.OnButton_ToiletSeat();
@@ -89,14 +79,6 @@ public sealed class ToiletRoom : Behaviour
         if (fingerPointer is not null)
         {
             Destroy(fingerPointer, destroyTime);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

@@ -118,7 +118,7 @@ public sealed class CharacterBabyTests
     {
         using var game = new PetTestHost(baby: true);
         game.LoadScene(Constants.BATHROOM);
-        var splashes = new List<Pipa.Engine.Particles.ParticleSystem>();
+        var splashes = game.Bathroom.Splashes;
         game.Call(() =>
         {
             for (var i = 0; i < 2; i++)
@@ -129,7 +129,6 @@ public sealed class CharacterBabyTests
                 splashes.Add(system);
             }
 
-            PetLinks.Current.SplashWaterVfx = () => splashes;
             ((CharacterBaby)game.Pet).SplashWater();
         });
         game.Step();

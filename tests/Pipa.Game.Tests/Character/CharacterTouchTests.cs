@@ -134,16 +134,11 @@ public sealed class CharacterTouchTests
         Assert.Equal("pampering", game.PlayingClip);
 
         game.Call(() => Prefs.SetInt(Constants.SOUND, 0));
-        game.Call(() => game.Pet.PlayCharacterSound(PetLinksClip(game, "hey"), 0f));
+        game.Call(() => game.Pet.PlayCharacterSound(RoomClip(game, "hey"), 0f));
         game.Step();
 
         Assert.Equal("pampering", game.PlayingClip);
     }
 
-    private static Pipa.Engine.Audio.AudioClip? PetLinksClip(PetTestHost game, string name)
-    {
-        Pipa.Engine.Audio.AudioClip? clip = null;
-        game.Call(() => clip = Pipa.Game.Character.PetLinks.Current.Clip(name));
-        return clip;
-    }
+    private static Pipa.Engine.Audio.AudioClip? RoomClip(PetTestHost game, string name) => game.Clip(name);
 }

@@ -11,6 +11,7 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.Timing;
 using Pipa.Game.Character;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Services;
 using Pipa.Game.Tests.Support;
 
@@ -53,7 +54,9 @@ internal sealed class PetTestHost : IDisposable
     private static readonly Lazy<AnimatorController> Controller = new(BuildController);
 
     private readonly string dataFolder;
-    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly FakeRoomHud hud = new();
+    private readonly FakeBalloonAndMusic balloonAndMusic = new();
+    private readonly RecordedClips clipLibrary = new();
 
     public PetTestHost(bool baby = false, Action<PreferenceStore>? prefs = null)
     {
@@ -62,7 +65,7 @@ internal sealed class PetTestHost : IDisposable
         var registry = new SceneRegistry();
         foreach (var room in Rooms)
         {
-            registry.Add(room, ScreenOrientation.Portrait, () => BuildRoom(baby));
+            registry.Add(room, ScreenOrientation.Portrait, () => BuildRoom(baby, this));
         }
 
         Host = new HeadlessHost(new EngineOptions
@@ -84,17 +87,6 @@ internal sealed class PetTestHost : IDisposable
         Prefs.SetInt(Constants.SOUND, 1);
         prefs?.Invoke(Runtime.Preferences);
 
-        var links = PetLinks.Current;
-        links.Clip = name => clips.TryGetValue(name, out var clip) ? clip : clips[name] = AudioClip.Create(name, 44100, 1, 44100);
-        links.ShowDialogue = Dialogues.Add;
-        links.ShowItemPurchasePanel = (item, yesNo, message) => Panels.Add((item, yesNo, message));
-        links.IsPurchasePanelOpen = () => PurchasePanelOpen;
-        links.IsLevelPanelShown = () => LevelPanelShown;
-        links.IsFurnitureWindowOpen = () => FurnitureWindowOpen;
-        links.IsInShower = () => InShower;
-        links.IsBought = item => Bought.Contains(item);
-        links.StopMusic = () => Music.Add("stop");
-        links.ResumeMusic = () => Music.Add("play");
     }
 
     public bool Baby { get; }
@@ -103,21 +95,43 @@ internal sealed class PetTestHost : IDisposable
 
     public EngineRuntime Runtime => Host.Runtime;
 
-    public List<string> Dialogues { get; } = [];
+    public List<string> Dialogues => balloonAndMusic.Dialogues;
 
-    public List<(string Item, bool YesNo, string Message)> Panels { get; } = [];
+    public List<(string Item, bool YesNo, string Message)> Panels => hud.Panels;
 
-    public List<string> Music { get; } = [];
+    public List<string> Music => balloonAndMusic.Music;
 
-    public HashSet<string> Bought { get; } = new(StringComparer.Ordinal);
+    public HashSet<string> Bought => hud.Bought;
 
-    public bool PurchasePanelOpen { get; set; }
+    public bool PurchasePanelOpen
+    {
+        get => hud.IsPurchasePanelOpen;
+        set => hud.IsPurchasePanelOpen = value;
+    }
 
-    public bool LevelPanelShown { get; set; }
+    public bool LevelPanelShown
+    {
+        get => hud.IsLevelUpShowing;
+        set => hud.IsLevelUpShowing = value;
+    }
 
-    public bool FurnitureWindowOpen { get; set; }
+    public bool FurnitureWindowOpen
+    {
+        get => hud.IsFurnitureWindowOpen;
+        set => hud.IsFurnitureWindowOpen = value;
+    }
 
-    public bool InShower { get; set; }
+    public bool InShower
+    {
+        get => Bathroom.IsInShower;
+        set => Bathroom.IsInShower = value;
+    }
+
+    /// <summary>The bathroom's modes every room of this host hands out.</summary>
+    public FakeBathroom Bathroom { get; } = new();
+
+    /// <summary>A clip of the recorded library, as the pet gets it.</summary>
+    public AudioClip? Clip(string name) => clipLibrary.Get(name);
 
     public GameObject PetObject => Host.Find("Pet") ?? FindInactivePet();
 
@@ -191,9 +205,17 @@ internal sealed class PetTestHost : IDisposable
         return EngineObject.FindObjectsOfType<PetCharacter>(includeInactive: true)[0].GameObject;
     }
 
-    private static void BuildRoom(bool baby)
+    private static void BuildRoom(bool baby, PetTestHost host)
     {
         PersistentManagers.Ensure();
+
+        // What the pet asks of the room is recorded instead of reaching real objects.
+        var room = RoomContext.Current;
+        room.Hud = host.hud;
+        room.Balloon = host.balloonAndMusic;
+        room.Music = host.balloonAndMusic;
+        room.Clips = host.clipLibrary;
+        room.Bathroom = host.Bathroom;
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().OrthographicSize = 6.4f;
@@ -280,5 +302,14 @@ internal sealed class PetTestHost : IDisposable
         }
 
         return clip.Build();
+    }
+
+    /// <summary>A clip for every name asked for: a second of silence, made once per name.</summary>
+    private sealed class RecordedClips : IClipLibrary
+    {
+        private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+        public AudioClip? Get(string name) =>
+            clips.TryGetValue(name, out var clip) ? clip : clips[name] = AudioClip.Create(name, 44100, 1, 44100);
     }
 }

@@ -1,4 +1,5 @@
 using Pipa.Game.Hud;
+using Pipa.Game.Hud.Panels;
 using Pipa.Game.Services;
 
 namespace Pipa.Game.Tests.Hud;
@@ -80,7 +81,7 @@ public sealed class HudLinkTests
         Press(hud, HudPrefab.PRIVACY);
 
         Assert.True(hud.Hud.isPurchaseItemPanelOpen);
-        Assert.Equal(UIButtonHandler.LINK_FAILED_MESSAGE + ":\nhttps://pipa.example/privacy", hud.PurchaseTitle);
+        Assert.Equal(SettingsPanels.LINK_FAILED_MESSAGE + ":\nhttps://pipa.example/privacy", hud.PurchaseTitle);
     }
 
     [Theory]

@@ -140,12 +140,12 @@ public sealed class HudPetButtonsTests : IDisposable
         var handler = hud.Load(HudTestGame.TestRoom);
         Assert.Equal(level, hud.Game.Call(() => XpLevel.instance!.GetXpLevel()));
 
-        hud.Game.Call(() => handler.levelCompletedPanel!.SetActive(true));
+        hud.Game.Call(() => handler.levelUpShow!.levelCompletedPanel!.SetActive(true));
         hud.Game.TapObject(Pipa.Game.Hud.Levels.LevelsHudBuilder.CLOSE_COMPLETE_BUTTON);
-        Assert.False(handler.levelCompletedPanel!.ActiveSelf);
+        Assert.False(handler.levelUpShow!.levelCompletedPanel!.ActiveSelf);
         Assert.True(hud.IsShown(HudPrefab.SINGLE_COINS));
         Assert.False(hud.IsShown(HudPrefab.DOUBLE_COINS));
-        Assert.Equal(((level * 5) + 15).ToString(System.Globalization.CultureInfo.InvariantCulture), handler.textSingleCoinsValue!.Value);
+        Assert.Equal(((level * 5) + 15).ToString(System.Globalization.CultureInfo.InvariantCulture), handler.coinsReward!.textSingleCoinsValue!.Value);
 
         if (watchVideo)
         {
@@ -200,15 +200,8 @@ public sealed class HudPetButtonsTests : IDisposable
     public void TheFurnitureWindowHidesTheHudButtonsAndThePetExceptInTheBedroom(string room, bool hidesPet)
     {
         var handler = hud.Load(room);
-        var petShown = new List<bool>();
-        var animations = new List<string>();
-        hud.Game.Call(() =>
-        {
-            // The room's own pet answers these; here they are only recorded.
-            HudLink.Current.SetPetVisible = petShown.Add;
-            HudLink.Current.PlayAnimation = animations.Add;
-            HudLink.Current.PlayCharacterSound = _ => { };
-        });
+        var petShown = hud.Pet.Shown;
+        var animations = hud.Pet.Animations;
 
         hud.Game.Call(handler.OnButton_FurnitureUpgrade);
         Assert.True(handler.isFurnitureUpgradeWindowOpen);

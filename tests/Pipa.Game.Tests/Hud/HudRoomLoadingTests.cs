@@ -10,11 +10,11 @@ public sealed class HudRoomLoadingTests : IDisposable
 {
     private readonly HudTestGame hud = new();
 
-    public HudRoomLoadingTests() => Constants.CURRENT_SCROLL_POSITION = 0f;
+    public HudRoomLoadingTests() => RoomStrip.ScrollPosition = 0f;
 
     public void Dispose()
     {
-        Constants.CURRENT_SCROLL_POSITION = 0f;
+        RoomStrip.ScrollPosition = 0f;
         hud.Dispose();
     }
 
@@ -98,15 +98,15 @@ public sealed class HudRoomLoadingTests : IDisposable
         // Push the strip to the left, let it settle, then take the gym.
         hud.Game.Host.Drag(new(600f, y), new(200f, y), 0.3f);
         hud.Game.Run(2f);
-        var left = handler.scrollRectContent!.LocalPosition.X;
+        var left = handler.roomStrip!.scrollRectContent!.LocalPosition.X;
         Assert.True(left < -100f, $"the strip should have scrolled, it stands at {left}");
 
         hud.Game.TapObject(HudPrefab.RoomButtonName(Constants.GYMROOM));
         Assert.True(hud.Game.Host.RunUntil(() => hud.Game.ActiveScene == Constants.GYMROOM));
         hud.Game.Step(2);
 
-        Assert.Equal(left, Constants.CURRENT_SCROLL_POSITION, precision: 2);
-        Assert.Equal(left, hud.Hud.scrollRectContent!.LocalPosition.X, precision: 2);
+        Assert.Equal(left, RoomStrip.ScrollPosition, precision: 2);
+        Assert.Equal(left, hud.Hud.roomStrip!.scrollRectContent!.LocalPosition.X, precision: 2);
     }
 }
 

@@ -3,6 +3,7 @@ using Pipa.Engine.Core;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;
+using Pipa.Game.Hud.Panels;
 
 namespace Pipa.Game.Tests.Hud;
 
@@ -122,7 +123,7 @@ public sealed class HudSettingsTests : IDisposable
         var (music, effect, quiet) = hud.Game.Call(() =>
         {
             _ = AudioSystem.Current ?? AudioSystem.Install(hud.Game.Runtime, new SilentAudioDevice());
-            var music = new GameObject(UIButtonHandler.AUDIO_MANAGER_OBJECT).AddComponent<AudioSource>();
+            var music = new GameObject(SettingsPanels.AUDIO_MANAGER_OBJECT).AddComponent<AudioSource>();
             music.Volume = 0.8f;
             var effect = new GameObject("Splash").AddComponent<AudioSource>();
             effect.Volume = 0.6f;
@@ -136,7 +137,7 @@ public sealed class HudSettingsTests : IDisposable
         Assert.Equal(0, hud.Game.Prefs.GetInt(Constants.SOUND));
         Assert.Equal(0.8f, music.Volume);
         Assert.Equal(0f, effect.Volume);
-        Assert.Same(handler.spriteSoundOff, handler.soundButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
+        Assert.Same(handler.settingsPanels!.spriteSoundOff, handler.settingsPanels!.soundButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
 
         hud.Game.Sounds.Clear();
         hud.Game.Call(handler.OnButton_Sound);
@@ -145,7 +146,7 @@ public sealed class HudSettingsTests : IDisposable
         Assert.Equal(0f, quiet.Volume);
         Assert.Equal(0.8f, music.Volume);
         Assert.Equal([SoundNames.ButtonClick], hud.Game.Sounds);
-        Assert.Same(handler.spriteSoundOn, handler.soundButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
+        Assert.Same(handler.settingsPanels!.spriteSoundOn, handler.settingsPanels!.soundButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
     }
 
     [Fact]
@@ -184,12 +185,12 @@ public sealed class HudSettingsTests : IDisposable
         Assert.Equal(0, hud.Game.Prefs.GetInt(Constants.MUSIC));
         Assert.False(hud.MusicSource.IsPlaying);
         Assert.DoesNotContain(SoundNames.ButtonClick, hud.Game.Sounds);
-        Assert.Same(handler.spriteMusicOff, handler.musicButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
+        Assert.Same(handler.settingsPanels!.spriteMusicOff, handler.settingsPanels!.musicButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
 
         hud.Game.TapObject(HudPrefab.MUSIC);
         Assert.Equal(1, hud.Game.Prefs.GetInt(Constants.MUSIC));
         Assert.True(hud.MusicSource.IsPlaying);
         Assert.Contains(SoundNames.ButtonClick, hud.Game.Sounds);
-        Assert.Same(handler.spriteMusicOn, handler.musicButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
+        Assert.Same(handler.settingsPanels!.spriteMusicOn, handler.settingsPanels!.musicButton!.GetComponent<Pipa.Engine.UI.Image>()!.Sprite);
     }
 }

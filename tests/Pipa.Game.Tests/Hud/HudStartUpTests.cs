@@ -21,8 +21,8 @@ public sealed class HudStartUpTests : IDisposable
 
         var handler = hud.Load(HudTestGame.TestRoom);
 
-        Assert.Equal(fill, handler.imageXpBarFill!.FillAmount, precision: 4);
-        Assert.Equal(level, handler.textXpLevel!.Value);
+        Assert.Equal(fill, handler.levelUpShow!.imageXpBarFill!.FillAmount, precision: 4);
+        Assert.Equal(level, handler.levelUpShow!.textXpLevel!.Value);
     }
 
     [Theory]
@@ -37,8 +37,8 @@ public sealed class HudStartUpTests : IDisposable
 
         var handler = hud.Load(HudTestGame.TestRoom);
 
-        Assert.Same(sound == 1 ? handler.spriteSoundOn : handler.spriteSoundOff, handler.soundButton!.GetComponent<Image>()!.Sprite);
-        Assert.Same(music == 1 ? handler.spriteMusicOn : handler.spriteMusicOff, handler.musicButton!.GetComponent<Image>()!.Sprite);
+        Assert.Same(sound == 1 ? handler.settingsPanels!.spriteSoundOn : handler.settingsPanels!.spriteSoundOff, handler.settingsPanels!.soundButton!.GetComponent<Image>()!.Sprite);
+        Assert.Same(music == 1 ? handler.settingsPanels!.spriteMusicOn : handler.settingsPanels!.spriteMusicOff, handler.settingsPanels!.musicButton!.GetComponent<Image>()!.Sprite);
     }
 
     [Theory]

@@ -3,7 +3,9 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
+using Pipa.Game.Hud.Panels;
 using Pipa.Game.Services;
 using Pipa.Game.Tests.Support;
 
@@ -30,7 +32,7 @@ public sealed class HudTestGame : IDisposable
 
     /// <summary>The music's source: the first source on the object named "AudioManager".</summary>
     public Pipa.Engine.Audio.AudioSource MusicSource =>
-        Game.FindRequired(UIButtonHandler.AUDIO_MANAGER_OBJECT).GetComponent<Pipa.Engine.Audio.AudioSource>()!;
+        Game.FindRequired(SettingsPanels.AUDIO_MANAGER_OBJECT).GetComponent<Pipa.Engine.Audio.AudioSource>()!;
 
     public HudTestGame(GameSettings? settings = null)
     {
@@ -57,54 +59,45 @@ public sealed class HudTestGame : IDisposable
         // As after every start of the game (the splash switches both on).
         Game.Prefs.SetInt(Constants.SOUND, 1);
         Game.Prefs.SetInt(Constants.MUSIC, 1);
-        Game.Call(() =>
-        {
-            var link = HudLink.Current;
-            link.OnFart = () => Farts++;
-            link.CurrentPetState = () => PetState;
-            link.StartRecording = () => Recordings.Add("start");
-            link.StopRecording = () => Recordings.Add("stop");
-            link.IsVoicePlaying = () => VoicePlaying;
-            link.PlayAnimation = name => PetAnimations.Add(name);
-            link.PlayCharacterSound = name => PetSounds.Add(name);
-            link.IsInShower = () => InShower;
-        });
     }
 
     public GameTestHost Game { get; }
 
     public FakeUrlOpener Links { get; } = new();
 
-    public int Farts { get; private set; }
+    /// <summary>The pet every loaded room hands to its HUD in place of its own.</summary>
+    public FakeRoomPet Pet { get; } = new();
 
-    public string? PetState { get; set; } = Constants.IDLE;
+    /// <summary>The voice recorder every loaded room hands to its HUD in place of its own.</summary>
+    public FakeRecorder Recorder { get; } = new();
 
-    public bool VoicePlaying { get; set; }
+    public FakeBathroom Bathroom { get; } = new();
 
-    private bool inShower;
+    public int Farts => Pet.Farts;
 
-    /// <summary>The bathroom's shower state: the real bathroom's where one is loaded, else the HUD's own link.</summary>
-    public bool InShower
+    public string? PetState
     {
-        get => inShower;
-        set
-        {
-            inShower = value;
-            Game.Call(() =>
-            {
-                if (Pipa.Game.Rooms.BathRoom.instance is { } bathroom)
-                {
-                    bathroom.isInShower = value;
-                }
-            });
-        }
+        get => Pet.State;
+        set => Pet.State = value;
     }
 
-    public List<string> Recordings { get; } = [];
+    public bool VoicePlaying
+    {
+        get => Recorder.IsPlaying;
+        set => Recorder.IsPlaying = value;
+    }
 
-    public List<string> PetAnimations { get; } = [];
+    public bool InShower
+    {
+        get => Bathroom.IsInShower;
+        set => Bathroom.IsInShower = value;
+    }
 
-    public List<string> PetSounds { get; } = [];
+    public List<string> Recordings => Recorder.Calls;
+
+    public List<string> PetAnimations => Pet.Animations;
+
+    public List<string> PetSounds => Pet.Sounds;
 
     public UIButtonHandler Hud => Game.Call(() => UIButtonHandler.instance) ?? throw new Xunit.Sdk.XunitException("No HUD.");
 
@@ -112,6 +105,15 @@ public sealed class HudTestGame : IDisposable
     public UIButtonHandler Load(string room)
     {
         Game.LoadScene(room);
+
+        // The room's own pet, recorder and bathroom give way to the recording fakes before the HUD starts.
+        Game.Call(() =>
+        {
+            var context = RoomContext.Current;
+            context.Pet = Pet;
+            context.Recorder = Recorder;
+            context.Bathroom = Bathroom;
+        });
         Game.Step(2);
         return Hud;
     }
@@ -120,7 +122,7 @@ public sealed class HudTestGame : IDisposable
 
     public bool IsShown(string name) => Game.Find(name) is not null;
 
-    public string PurchaseTitle => Hud.purchaseItemPanelTitle!.Value;
+    public string PurchaseTitle => Hud.purchasePanel!.title!.Value;
 
     public void Dispose() => Game.Dispose();
 

@@ -25,10 +25,10 @@ public sealed class LevelUpShowTests : IDisposable
         game.LoadScene(LevelsHudScene.Name);
         game.Step(5);
         var hud = Hud;
-        Assert.Equal(0.9f, hud.imageXpBarFill!.FillAmount, precision: 4);
-        Assert.Equal("2", hud.textXpLevel!.Value);
-        Assert.True(hud.levels[2].GetChild(1).GameObject.ActiveSelf is false);
-        Assert.True(hud.levels[3].GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal(0.9f, hud.levelUpShow!.imageXpBarFill!.FillAmount, precision: 4);
+        Assert.Equal("2", hud.levelUpShow!.textXpLevel!.Value);
+        Assert.True(hud.levelUpShow!.levels[2].GetChild(1).GameObject.ActiveSelf is false);
+        Assert.True(hud.levelUpShow!.levels[3].GetChild(1).GameObject.ActiveSelf);
 
         game.Call(() => XpLevel.instance!.IncreaseXpValue(20));
 
@@ -38,47 +38,47 @@ public sealed class LevelUpShowTests : IDisposable
         for (var i = 0; i < 60; i++)
         {
             game.Step(1, Frame);
-            var fill = hud.imageXpBarFill.FillAmount;
+            var fill = hud.levelUpShow!.imageXpBarFill.FillAmount;
             emptiedAfterFull |= highest >= 0.999f && fill < 0.05f;
             highest = Math.Max(highest, fill);
         }
 
         Assert.InRange(highest, 0.999f, 1f);
         Assert.True(emptiedAfterFull);
-        Assert.InRange(hud.imageXpBarFill.FillAmount, 0.1f, 0.115f);
-        Assert.Equal("3", hud.textXpLevel.Value);
-        Assert.False(hud.levels[3].GetChild(1).GameObject.ActiveSelf);
+        Assert.InRange(hud.levelUpShow!.imageXpBarFill.FillAmount, 0.1f, 0.115f);
+        Assert.Equal("3", hud.levelUpShow!.textXpLevel.Value);
+        Assert.False(hud.levelUpShow!.levels[3].GetChild(1).GameObject.ActiveSelf);
 
         // The overlay with the strip comes up behind the disc and the mini player walks to level 3.
         game.Run(2f);
-        Assert.True(hud.xpLevelPanel!.ActiveSelf);
-        Assert.False(hud.imageXpBarFill.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(hud.levelUpShow!.xpLevelPanel!.ActiveSelf);
+        Assert.False(hud.levelUpShow!.imageXpBarFill.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Contains(SoundNames.LevelUpTransition, game.Sounds);
 
         game.Run(6f);
-        Assert.False(hud.xpLevelPanel.ActiveSelf);
-        Assert.True(hud.imageXpBarFill.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.True(hud.levelCompletedPanel!.ActiveSelf);
-        Assert.Equal("2", hud.textLevelCompletedLevel!.Value);
-        Assert.True(hud.textLevelCompletedLevel.GameObject.ActiveInHierarchy);
-        Assert.Same(hud._content, hud.miniPlayer!.Parent);
-        var onLevel = hud.levels[3].InverseTransformPoint(hud.miniPlayer.Position);
+        Assert.False(hud.levelUpShow!.xpLevelPanel.ActiveSelf);
+        Assert.True(hud.levelUpShow!.imageXpBarFill.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(hud.levelUpShow!.levelCompletedPanel!.ActiveSelf);
+        Assert.Equal("2", hud.levelUpShow!.textLevelCompletedLevel!.Value);
+        Assert.True(hud.levelUpShow!.textLevelCompletedLevel.GameObject.ActiveInHierarchy);
+        Assert.Same(hud.levelUpShow!._content, hud.levelUpShow!.miniPlayer!.Parent);
+        var onLevel = hud.levelUpShow!.levels[3].InverseTransformPoint(hud.levelUpShow!.miniPlayer.Position);
         Assert.InRange(onLevel.X, -1.5f, 1.5f);
         Assert.InRange(onLevel.Y, 58.5f, 61.5f);
 
         var expected = UnlocksOf(3);
         Assert.NotEmpty(expected);
         Assert.Equal(expected, ShownSlots(hud));
-        Assert.True(hud.textYouHaveUnlocked!.ActiveInHierarchy);
-        Assert.All(hud.textUnlockedItem, t => Assert.True(t.Transform.IsChildOf(hud.levelCompletedPanel.Transform)));
+        Assert.True(hud.levelUpShow!.textYouHaveUnlocked!.ActiveInHierarchy);
+        Assert.All(hud.levelUpShow!.textUnlockedItem, t => Assert.True(t.Transform.IsChildOf(hud.levelUpShow!.levelCompletedPanel.Transform)));
         Assert.Equal(expected.Count, game.Sounds.Count(s => s == SoundNames.UnlockItem));
 
         // Closing the panel offers the level's coins.
         game.TapObject(LevelsHudBuilder.CLOSE_COMPLETE_BUTTON);
         game.Step(2);
-        Assert.False(hud.levelCompletedPanel.ActiveSelf);
-        Assert.True(hud.panelCoinsReward!.ActiveSelf);
-        Assert.Equal("30", hud.textSingleCoinsValue!.Value);
+        Assert.False(hud.levelUpShow!.levelCompletedPanel.ActiveSelf);
+        Assert.True(hud.coinsReward!.panelCoinsReward!.ActiveSelf);
+        Assert.Equal("30", hud.coinsReward!.textSingleCoinsValue!.Value);
     }
 
     [Fact]
@@ -93,12 +93,12 @@ public sealed class LevelUpShowTests : IDisposable
         game.Run(9f);
 
         Assert.Equal(Constants.MAX_XP_LEVEL, game.Prefs.GetInt(Constants.XP_LEVEL));
-        Assert.Equal(0f, hud.imageXpBarFill!.FillAmount);
-        Assert.Equal("60", hud.textXpLevel!.Value);
-        Assert.True(hud.levelCompletedPanel!.ActiveSelf);
-        Assert.Equal("59", hud.textLevelCompletedLevel!.Value);
+        Assert.Equal(0f, hud.levelUpShow!.imageXpBarFill!.FillAmount);
+        Assert.Equal("60", hud.levelUpShow!.textXpLevel!.Value);
+        Assert.True(hud.levelUpShow!.levelCompletedPanel!.ActiveSelf);
+        Assert.Equal("59", hud.levelUpShow!.textLevelCompletedLevel!.Value);
         Assert.Equal(UnlocksOf(60), ShownSlots(hud));
-        Assert.False(hud.levels[60].GetChild(1).GameObject.ActiveSelf);
+        Assert.False(hud.levelUpShow!.levels[60].GetChild(1).GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -116,10 +116,10 @@ public sealed class LevelUpShowTests : IDisposable
         game.Run(3f);
 
         // Summed a hundredth at a time in single precision, the bar overshoots by one step where the sum falls short.
-        Assert.Equal(finalFill, hud.imageXpBarFill!.FillAmount, precision: 4);
-        Assert.Equal(level, hud.textXpLevel!.Value);
-        Assert.False(hud.xpLevelPanel!.ActiveSelf);
-        Assert.False(hud.levelCompletedPanel!.ActiveSelf);
+        Assert.Equal(finalFill, hud.levelUpShow!.imageXpBarFill!.FillAmount, precision: 4);
+        Assert.Equal(level, hud.levelUpShow!.textXpLevel!.Value);
+        Assert.False(hud.levelUpShow!.xpLevelPanel!.ActiveSelf);
+        Assert.False(hud.levelUpShow!.levelCompletedPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -130,16 +130,16 @@ public sealed class LevelUpShowTests : IDisposable
         game.Run(4f);
         var hud = Hud;
 
-        Assert.Equal(LevelsHudBuilder.LEVEL_COUNT, hud.levels.Length);
-        var onLevel = hud.levels[34].InverseTransformPoint(hud.miniPlayer!.Position);
+        Assert.Equal(LevelsHudBuilder.LEVEL_COUNT, hud.levelUpShow!.levels.Length);
+        var onLevel = hud.levelUpShow!.levels[34].InverseTransformPoint(hud.levelUpShow!.miniPlayer!.Position);
         Assert.InRange(onLevel.X, -0.5f, 0.5f);
         Assert.InRange(onLevel.Y, 59.5f, 60.5f);
-        Assert.False(hud.levels[34].GetChild(1).GameObject.ActiveSelf);
-        Assert.True(hud.levels[35].GetChild(1).GameObject.ActiveSelf);
+        Assert.False(hud.levelUpShow!.levels[34].GetChild(1).GameObject.ActiveSelf);
+        Assert.True(hud.levelUpShow!.levels[35].GetChild(1).GameObject.ActiveSelf);
 
         // Level 34 stands inside the strip's window once it has glided there.
-        var window = hud.MaskTransform!.WorldRect;
-        var stone = hud.levels[34].WorldRect.Center;
+        var window = hud.levelUpShow!.MaskTransform!.WorldRect;
+        var stone = hud.levelUpShow!.levels[34].WorldRect.Center;
         Assert.InRange(stone.Y, window.Y, window.Y + window.Height);
     }
 
@@ -151,5 +151,5 @@ public sealed class LevelUpShowTests : IDisposable
     }
 
     private static List<string> ShownSlots(UIButtonHandler hud) =>
-        hud.textUnlockedItem.Where(t => t.Transform.Parent!.GameObject.ActiveSelf).Select(t => t.Value).ToList();
+        hud.levelUpShow!.textUnlockedItem.Where(t => t.Transform.Parent!.GameObject.ActiveSelf).Select(t => t.Value).ToList();
 }

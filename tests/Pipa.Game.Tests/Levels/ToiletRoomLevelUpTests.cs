@@ -17,13 +17,13 @@ public sealed class ToiletRoomLevelUpTests : IDisposable
         game.LoadScene(Constants.TOILETROOM);
         game.Step(5);
         var hud = game.Call(() => UIButtonHandler.instance)!;
-        var bar = hud.imageXpBarFill!.Transform.Parent!.GameObject;
+        var bar = hud.levelUpShow!.imageXpBarFill!.Transform.Parent!.GameObject;
 
         game.Call(() => XpLevel.instance!.IncreaseXpValue(50));
         game.Run(9f);
 
-        Assert.True(hud.levelCompletedPanel!.ActiveSelf);
-        Assert.Equal("12", hud.textLevelCompletedLevel!.Value);
+        Assert.True(hud.levelUpShow!.levelCompletedPanel!.ActiveSelf);
+        Assert.Equal("12", hud.levelUpShow!.textLevelCompletedLevel!.Value);
         Assert.False(bar.ActiveSelf);
     }
 }

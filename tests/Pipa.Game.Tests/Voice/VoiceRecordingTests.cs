@@ -2,6 +2,7 @@ using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
 using Pipa.Game.Character.Voice;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
 using Pipa.Game.Scenes.Rooms;
 using Pipa.Game.Tests.Support;
@@ -16,8 +17,7 @@ public sealed class VoiceRecordingTests : IDisposable
     private const float Frame = 0.02f;
 
     private readonly GameTestHost game = new(extraScenes: new Dictionary<string, Action> { [Scene] = BuildScene });
-    private readonly List<string> animations = [];
-    private string? petState = Constants.IDLE;
+    private readonly FakeRoomPet pet = new() { FollowAnimations = true };
 
     public void Dispose() => game.Dispose();
 
@@ -41,15 +41,7 @@ public sealed class VoiceRecordingTests : IDisposable
 
         game.LoadScene(Scene);
         game.Step(2, Frame);
-        game.Call(() =>
-        {
-            Recorder.petState = () => petState;
-            Recorder.playPetAnimation = name =>
-            {
-                animations.Add(name);
-                petState = name;
-            };
-        });
+        game.Call(() => RoomContext.Current.Pet = pet);
     }
 
     [Fact]
@@ -58,7 +50,7 @@ public sealed class VoiceRecordingTests : IDisposable
         Start();
         game.Call(() => Recorder.StartRecording());
         Assert.True(Recorder.isRecording);
-        Assert.Equal([Constants.LISTEN], animations);
+        Assert.Equal([Constants.LISTEN], pet.Animations);
 
         game.Run(4f, Frame);
         game.Call(() => Recorder.StopRecording());
@@ -73,7 +65,7 @@ public sealed class VoiceRecordingTests : IDisposable
         Assert.False(Recorder.isPlaying);
         game.Run(0.1f, Frame);
         Assert.True(Recorder.isPlaying);
-        Assert.Equal(Constants.TALK, animations[^1]);
+        Assert.Equal(Constants.TALK, pet.Animations[^1]);
         Assert.Equal(VoiceRecording.PLAYBACK_PITCH, Recorder.voiceAudioSource!.Pitch);
 
         // The voice itself lasts half the clip (about 2 s) ...
@@ -86,7 +78,7 @@ public sealed class VoiceRecordingTests : IDisposable
         // ... and the pet stops talking at 4 × 0.58 + 0.15 = 2.47 s after it began.
         game.Run(0.45f, Frame);
         Assert.False(Recorder.isPlaying);
-        Assert.Equal(Constants.IDLE, animations[^1]);
+        Assert.Equal(Constants.IDLE, pet.Animations[^1]);
         Assert.Equal(1f, Recorder.voiceAudioSource.Pitch);
     }
 
@@ -115,12 +107,12 @@ public sealed class VoiceRecordingTests : IDisposable
     public void OnlyAnIdlePetStartsListening(string? state)
     {
         Start();
-        petState = state;
+        pet.State = state;
 
         game.Call(() => Recorder.StartRecording());
 
         Assert.False(Recorder.isRecording);
-        Assert.Empty(animations);
+        Assert.Empty(pet.Animations);
     }
 
     [Fact]
@@ -134,7 +126,7 @@ public sealed class VoiceRecordingTests : IDisposable
 
         Assert.False(Recorder.isRecording);
         Assert.False(Recorder.isPlaying);
-        Assert.Empty(animations);
+        Assert.Empty(pet.Animations);
     }
 
     [Theory]
@@ -182,7 +174,7 @@ public sealed class VoiceRecordingTests : IDisposable
         game.Run(1f, Frame);
 
         Assert.False(Recorder.isPlaying);
-        Assert.DoesNotContain(Constants.TALK, animations);
+        Assert.DoesNotContain(Constants.TALK, pet.Animations);
     }
 
     private static float[] Tone(int seconds)

@@ -2,7 +2,7 @@ using Pipa.Engine.Audio;
 using Pipa.Engine.Core;
 using Pipa.Engine.Timing;
 using Pipa.Game.Core;
-using Pipa.Game.Hud;
+using Pipa.Game.Core.Context;
 
 namespace Pipa.Game.Character.Voice;
 
@@ -12,7 +12,7 @@ namespace Pipa.Game.Character.Voice;
 /// the speed while it plays its talking animation. The music is off from the start of the recording until
 /// the voice has been said back. One per room scene; a recording is never kept.
 /// </summary>
-public sealed class VoiceRecording : Behaviour
+public sealed class VoiceRecording : Behaviour, IVoiceRecorder
 {
     public const int FREQUENCY = 44_100;
 
@@ -30,8 +30,6 @@ public sealed class VoiceRecording : Behaviour
     /// <summary>Said when there is no microphone to record from.</summary>
     public const string NO_MICROPHONE_MESSAGE = "I can’t hear you — no microphone was found";
 
-    private static readonly EngineLocal<VoiceRecording> Instance = new();
-
     /// <summary>While recording: the microphone's ring buffer; after it: the recording, trimmed.</summary>
     public AudioClip? voiceAudioClip;
 
@@ -45,30 +43,24 @@ public sealed class VoiceRecording : Behaviour
     /// <summary>Seconds left before the recording stops by itself.</summary>
     public float maxRecordingTime;
 
-    /// <summary>The pet's current state on its first layer; by default the room's pet's (grown-up or baby).</summary>
-    public Func<string?> petState = DefaultPetState;
-
-    /// <summary>Starts one of the pet's animations; by default the room's pet's <c>PlayAnimation</c>.</summary>
-    public Action<string> playPetAnimation = DefaultPlayPetAnimation;
-
     private string? device;
     private int lastPosition;
     private bool wrapped;
 
-    /// <summary>The recorder of the current scene.</summary>
-    public static VoiceRecording? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
+    /// <inheritdoc/>
+    public event Action? RecordingStopped;
 
-    protected override void Start()
+    /// <summary>The recorder of the current scene.</summary>
+    public static VoiceRecording? instance => SceneInstance<VoiceRecording>.Current;
+
+    bool IVoiceRecorder.IsRecording => isRecording;
+
+    bool IVoiceRecorder.IsPlaying => isPlaying;
+
+    protected override void Awake()
     {
-        instance = this;
-        var link = HudLink.Current;
-        link.StartRecording = StartRecording;
-        link.StopRecording = StopRecording;
-        link.IsVoicePlaying = () => EngineObject.IsAlive(instance) && instance!.isPlaying;
+        SceneInstance<VoiceRecording>.Claim(this);
+        RoomContext.Current.Recorder = this;
     }
 
     protected override void OnDestroy()
@@ -83,7 +75,7 @@ public sealed class VoiceRecording : Behaviour
             Microphone.End(device);
         }
 
-        instance = null;
+        SceneInstance<VoiceRecording>.Release(this);
     }
 
     protected override void Update()
@@ -111,7 +103,7 @@ public sealed class VoiceRecording : Behaviour
     /// <summary>Starts listening, only while the pet stands idle and nothing is being recorded or said back.</summary>
     public void StartRecording()
     {
-        if (petState() != Constants.IDLE || isPlaying || isRecording)
+        if (PetState() != Constants.IDLE || isPlaying || isRecording)
         {
             return;
         }
@@ -124,7 +116,7 @@ public sealed class VoiceRecording : Behaviour
         }
 
         maxRecordingTime = MAX_RECORDING_SECONDS;
-        playPetAnimation(Constants.LISTEN);
+        PlayPetAnimation(Constants.LISTEN);
         isRecording = true;
         voiceAudioSource = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         voiceAudioSource.PlayOnAwake = false;
@@ -136,12 +128,11 @@ public sealed class VoiceRecording : Behaviour
         {
             // The device went away between the list and the start: the pet stops listening and says why.
             isRecording = false;
-            playPetAnimation(Constants.IDLE);
+            PlayPetAnimation(Constants.IDLE);
             TellPlayer(NO_MICROPHONE_MESSAGE);
             return;
         }
 
-        ShowMicrophoneSprite(enabled: true);
         AudioManager.instance?.StopSound();
     }
 
@@ -167,11 +158,12 @@ public sealed class VoiceRecording : Behaviour
         else
         {
             // Nothing was heard: there is nothing to say back, so the pet and the music go on as before.
-            playPetAnimation(Constants.IDLE);
+            PlayPetAnimation(Constants.IDLE);
             AudioManager.instance?.PlaySound();
         }
 
-        ShowMicrophoneSprite(enabled: false);
+        // By the button or by the time limit: the HUD's microphone button follows.
+        RecordingStopped?.Invoke();
     }
 
     /// <summary>The pet says the recording back, high and fast.</summary>
@@ -182,7 +174,7 @@ public sealed class VoiceRecording : Behaviour
             return;
         }
 
-        playPetAnimation(Constants.TALK);
+        PlayPetAnimation(Constants.TALK);
         source.Stop();
         source.Pitch = PLAYBACK_PITCH;
         source.Play();
@@ -197,7 +189,7 @@ public sealed class VoiceRecording : Behaviour
         CancelInvoke(nameof(StopPlayingNaturally));
         if (isPlaying)
         {
-            playPetAnimation(Constants.IDLE);
+            PlayPetAnimation(Constants.IDLE);
             EndPlayback();
         }
     }
@@ -229,11 +221,6 @@ public sealed class VoiceRecording : Behaviour
             // The music went off with the recording; with its playback cancelled it must come back here.
             CancelInvoke(nameof(PlaySound));
             AudioManager.instance?.PlaySound();
-        }
-
-        if (UIButtonHandler.instance is { } hud)
-        {
-            hud.isMicrophoneEnabled = false;
         }
     }
 
@@ -281,52 +268,21 @@ public sealed class VoiceRecording : Behaviour
         return clip;
     }
 
-    private static void ShowMicrophoneSprite(bool enabled)
-    {
-        if (UIButtonHandler.instance is not { } hud || !EngineObject.IsAlive(hud.microphoneButton))
-        {
-            return;
-        }
-
-        var sprite = enabled ? hud.spriteMicrophoneEnabled : hud.spriteMicrophoneDisabled;
-        if (sprite is not null && hud.microphoneButton!.GameObject.GetComponent<Engine.UI.Image>() is { } image)
-        {
-            image.Sprite = sprite;
-        }
-    }
-
     private static void TellPlayer(string message)
     {
-        if (UIButtonHandler.instance is { } hud)
+        var room = RoomContext.Current;
+        if (room.Hud is { } hud)
         {
             hud.ShowItemPurchasePanel(string.Empty, false, message);
         }
-        else if (DialogueBalloon.instance is { } balloon)
+        else if (room.Balloon is { } balloon)
         {
             balloon.ShowDialogue(message);
         }
     }
 
-    /// <summary>The room's pet: the grown-up, or the baby below 300 points, which listens and talks the same way.</summary>
-    private static PetCharacter? RoomPet =>
-        EngineObject.IsAlive(Character.instance) ? Character.instance
-        : EngineObject.IsAlive(CharacterBaby.instance) ? CharacterBaby.instance
-        : null;
+    /// <summary>The room's pet (the grown-up, or the baby, which listens and talks the same way): its state.</summary>
+    private static string? PetState() => RoomContext.Current.Pet?.CurrentState;
 
-    private static string? DefaultPetState()
-    {
-        var pet = RoomPet;
-        if (pet is null || pet.anim is not { } animator)
-        {
-            return null;
-        }
-
-        var state = animator.GetCurrentAnimatorStateInfo(0);
-        return state.IsName(Constants.IDLE) ? Constants.IDLE
-            : state.IsName(Constants.LISTEN) ? Constants.LISTEN
-            : state.IsName(Constants.TALK) ? Constants.TALK
-            : string.Empty;
-    }
-
-    private static void DefaultPlayPetAnimation(string animation) => RoomPet?.PlayAnimation(animation);
+    private static void PlayPetAnimation(string animation) => RoomContext.Current.Pet?.PlayAnimation(animation);
 }

@@ -56,14 +56,14 @@ public static class LevelsHudBuilder
 
         // A HUD that lays out its own top bar keeps its bar; the rest is built here, in place of any
         // stand-ins the HUD made before.
-        if (hud.imageXpBarFill is null)
+        if (hud.levelUpShow!.imageXpBarFill is null)
         {
             BuildBar(hudRoot, hud, assets);
         }
 
-        Replace(hud.xpLevelPanel);
-        Replace(hud.levelCompletedPanel);
-        Replace(hud.imageXpFade?.GameObject);
+        Replace(hud.levelUpShow!.xpLevelPanel);
+        Replace(hud.levelUpShow!.levelCompletedPanel);
+        Replace(hud.levelUpShow!.imageXpFade?.GameObject);
         BuildLevelUpOverlay(hudRoot, hud, assets);
         BuildLevelCompletedPanel(hudRoot, hud, assets);
 
@@ -71,27 +71,27 @@ public static class LevelsHudBuilder
         var disc = hudRoot.AddImage(XP_FADE, AnchorPreset.TopCenter, new Vector2(-196f, -72f), new Vector2(64f, 64f), assets.Sprite("catalog/xp_disc"));
         disc.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         disc.RectTransform.AnchoredPosition = new Vector2(-196f, -72f);
-        if (hud.textXpLevel is not null)
+        if (hud.levelUpShow!.textXpLevel is not null)
         {
-            var star = hud.textXpLevel.Transform.Position;
+            var star = hud.levelUpShow!.textXpLevel.Transform.Position;
             disc.RectTransform.Position = new Vector3(star.X, star.Y, disc.RectTransform.Position.Z);
         }
 
         disc.RectTransform.LocalScale = Vector3.Zero;
         disc.RaycastTarget = false;
-        hud.imageXpFade = disc;
+        hud.levelUpShow!.imageXpFade = disc;
 
-        hud.spriteWardrobeEyes = assets.Sprite("catalog/wardrobe_eyes");
-        hud.spriteWardrobeMasks = assets.Sprite("catalog/wardrobe_masks");
-        hud.spriteWardrobeGlasses = assets.Sprite("catalog/wardrobe_glasses");
-        hud.spriteWardrobeHair = assets.Sprite("catalog/wardrobe_hair");
-        hud.spriteWardrobeHats = assets.Sprite("catalog/wardrobe_hats");
-        hud.spriteWardrobeOutfit = assets.Sprite("catalog/wardrobe_outfit");
-        hud.spriteWardrobeSkins = assets.Sprite("catalog/wardrobe_skins");
-        hud.spriteMiniPlayerBaby = assets.Sprite("catalog/mini_player");
-        hud.spriteMiniPlayerAdult = hud.spriteMiniPlayerBaby;
-        hud.inventoryList = GameCatalogs.Furniture();
-        hud.inventoryWardrobeList = GameCatalogs.Wardrobe();
+        hud.levelUpShow!.spriteWardrobeEyes = assets.Sprite("catalog/wardrobe_eyes");
+        hud.levelUpShow!.spriteWardrobeMasks = assets.Sprite("catalog/wardrobe_masks");
+        hud.levelUpShow!.spriteWardrobeGlasses = assets.Sprite("catalog/wardrobe_glasses");
+        hud.levelUpShow!.spriteWardrobeHair = assets.Sprite("catalog/wardrobe_hair");
+        hud.levelUpShow!.spriteWardrobeHats = assets.Sprite("catalog/wardrobe_hats");
+        hud.levelUpShow!.spriteWardrobeOutfit = assets.Sprite("catalog/wardrobe_outfit");
+        hud.levelUpShow!.spriteWardrobeSkins = assets.Sprite("catalog/wardrobe_skins");
+        hud.levelUpShow!.spriteMiniPlayerBaby = assets.Sprite("catalog/mini_player");
+        hud.levelUpShow!.spriteMiniPlayerAdult = hud.levelUpShow!.spriteMiniPlayerBaby;
+        hud.levelUpShow!.inventoryList = GameCatalogs.Furniture();
+        hud.levelUpShow!.inventoryWardrobeList = GameCatalogs.Wardrobe();
     }
 
     private static void Replace(GameObject? standIn)
@@ -113,7 +113,7 @@ public static class LevelsHudBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        hud.imageXpBarFill = fill;
+        hud.levelUpShow!.imageXpBarFill = fill;
 
         var star = bar.RectTransform.AddImage("LevelStar", AnchorPreset.MiddleLeft, new Vector2(-56f, 2f), new Vector2(104f, 108f), assets.Sprite("ui/star"));
         star.RaycastTarget = false;
@@ -123,7 +123,7 @@ public static class LevelsHudBuilder
         level.OutlineColor = SunnyLip;
         level.OutlineWidth = 4f;
         level.RaycastTarget = false;
-        hud.textXpLevel = level;
+        hud.levelUpShow!.textXpLevel = level;
     }
 
     private static void BuildLevelUpOverlay(RectTransform hudRoot, UIButtonHandler hud, AssetLibrary assets)
@@ -168,12 +168,12 @@ public static class LevelsHudBuilder
         miniPlayer.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         miniPlayer.RaycastTarget = false;
 
-        hud._sr = strip;
-        hud._content = content;
-        hud.MaskTransform = strip.Viewport;
-        hud.levels = levels;
-        hud.miniPlayer = miniPlayer.RectTransform;
-        hud.xpLevelPanel = panel.GameObject;
+        hud.levelUpShow!._sr = strip;
+        hud.levelUpShow!._content = content;
+        hud.levelUpShow!.MaskTransform = strip.Viewport;
+        hud.levelUpShow!.levels = levels;
+        hud.levelUpShow!.miniPlayer = miniPlayer.RectTransform;
+        hud.levelUpShow!.xpLevelPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
 
@@ -223,11 +223,11 @@ public static class LevelsHudBuilder
         level.Color = Color.White;
         level.OutlineColor = SunnyLip;
         level.OutlineWidth = 6f;
-        hud.textLevelCompletedLevel = level;
+        hud.levelUpShow!.textLevelCompletedLevel = level;
 
         var unlocked = card.RectTransform.AddText(YOU_HAVE_UNLOCKED, AnchorPreset.TopCenter, new Vector2(0f, -330f), new Vector2(560f, 60f), "You have unlocked:", 40f);
         unlocked.Color = Ink;
-        hud.textYouHaveUnlocked = unlocked.GameObject;
+        hud.levelUpShow!.textYouHaveUnlocked = unlocked.GameObject;
 
         var texts = new Text[LevelUnlocks.SLOTS];
         var images = new Image[LevelUnlocks.SLOTS];
@@ -246,8 +246,8 @@ public static class LevelsHudBuilder
             slots[i] = slot;
         }
 
-        hud.textUnlockedItem = texts;
-        hud.imageUnlockedItem = images;
+        hud.levelUpShow!.textUnlockedItem = texts;
+        hud.levelUpShow!.imageUnlockedItem = images;
 
         var ok = card.RectTransform.AddButton(CLOSE_COMPLETE_BUTTON, AnchorPreset.BottomCenter, new Vector2(0f, 64f), new Vector2(320f, 130f), assets.Sprite("ui/button_green"), hud.OnButton_CloseCompleteXpLevel);
         ok.GameObject.AddComponent<UI.BackButton>();
@@ -260,7 +260,7 @@ public static class LevelsHudBuilder
         var script = panel.GameObject.AddComponent<LevelCompletePanel>();
         script.card = card.Transform;
         script.slots = slots;
-        hud.levelCompletedPanel = panel.GameObject;
+        hud.levelUpShow!.levelCompletedPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
 }

@@ -71,7 +71,6 @@ public static class KitchenRoomScene
 
         var buttons = parts.RoomCanvas.AddStretched(PANEL_BUTTONS);
         kitchen.panelButtons = buttons.GameObject;
-        Hud.HudLink.Current.KitchenPanelButtons = () => kitchen.panelButtons;
         BuildTable(buttons, parts.RoomCanvas, kitchen);
 
         PotionCabinetPrefab.Build(hud);

@@ -9,6 +9,7 @@ using Pipa.Game.Character;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Character.Voice;
 using Pipa.Game.Core;
+using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
 using Pipa.Game.Scenes.Shared;
 
@@ -139,8 +140,7 @@ public static class RoomScene
         var grownUp = Prefs.GetInt(Constants.XP_LEVEL) >= Constants.GROWNUP_LEVEL_THRESHOLD;
         var rig = grownUp ? PetRig.BuildGrownUp() : PetRig.BuildBaby();
         rig.Transform.SetParent(anchor.Transform, worldPositionStays: false);
-        Game.Rooms.RoomPet.Animator = rig.Animator;
-        Game.Rooms.RoomPet.Voice = null;
+        RoomContext.Current.PetAnimator = rig.Animator;
         rig.GameObject.AddComponent<CharacterColliders>();
         if (grownUp)
         {

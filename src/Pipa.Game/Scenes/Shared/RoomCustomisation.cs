@@ -51,14 +51,14 @@ public static class RoomCustomisation
         var catalogue = GameCatalogs.Furniture();
         furniture.inventoryList = catalogue;
 
-        if (hud.furnitureUpgradeWindowPanel?.Transform is RectTransform window)
+        if (hud.furnitureWindow?.furnitureUpgradeWindowPanel?.Transform is RectTransform window)
         {
             FillWindow(window, furniture, RoomSlots(sceneName, catalogue, slots));
         }
 
         var toggle = FurnitureButtonOf(sceneName);
         Rebind(hud.furnitureButton, toggle);
-        Rebind(hud.furnitureUpgradeWindowPanel?.Transform.Find(HudPrefab.FURNITURE_CLOSE)?.GameObject, toggle);
+        Rebind(hud.furnitureWindow?.furnitureUpgradeWindowPanel?.Transform.Find(HudPrefab.FURNITURE_CLOSE)?.GameObject, toggle);
 
         // The HUD hides the button again in the rooms without furniture.
         hud.furnitureButton?.SetActive(true);

@@ -29,7 +29,7 @@ internal sealed class BathroomTestGame : IDisposable
 
     public int Experience => Game.Prefs.GetInt(Constants.XP_LEVEL);
 
-    public string Message => Game.Call(static () => UIButtonHandler.instance!.purchaseItemPanelTitle!.Value);
+    public string Message => Game.Call(static () => UIButtonHandler.instance!.purchasePanel!.title!.Value);
 
     /// <summary>A finger from the middle of <paramref name="thing"/> to a world point.</summary>
     public void Drag(string thing, Vector3 toWorld, float seconds = 0.5f) => Drag(Game.FindRequired(thing).Transform.Position, toWorld, seconds);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Pipa.Engine.Core;
 using Pipa.Engine.Persistence;
+using Pipa.Engine.Rendering;
 using Pipa.Engine.Routines;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.Tweening;
@@ -10,15 +11,18 @@ using Pipa.Engine.UI;
 using Pipa.Game.Content.Catalogs;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
-using Pipa.Game.Hud.Levels;
 using Pipa.Game.Services;
 using PetBaby = Pipa.Game.Character.CharacterBaby;
 using PetCharacter = Pipa.Game.Character.Character;
 
-namespace Pipa.Game.Hud;
+namespace Pipa.Game.Hud.Levels;
 
-// The experience bar, the level-up show and the levels strip of the HUD.
-public sealed partial class UIButtonHandler
+/// <summary>
+/// The HUD's experience bar, the level-up show and the levels strip: after every experience gain the bar fills
+/// to the new points, and when a level is passed the disc zooms over the room, the strip shows the mini player
+/// walking to the new level, and the level-complete panel lists what the level unlocks.
+/// </summary>
+public sealed class LevelUpShow : Behaviour
 {
     /// <summary>How much the bar fills per step, and the seconds between steps.</summary>
     public const float XP_FILL_STEP = 0.01f;
@@ -34,6 +38,48 @@ public sealed partial class UIButtonHandler
     private static readonly WaitForSeconds OneAndAHalfSeconds = new(1.5f);
     private static readonly WaitForSeconds ThreeSeconds = new(3f);
 
+    // Experience bar, level-up disc and level number.
+    public Image? imageXpBarFill;
+    public Image? imageXpFade;
+    public Text? textXpLevel;
+    public GameObject? xpLevelPanel;
+    public GameObject? levelCompletedPanel;
+
+    // The levels strip.
+    public ScrollRect? _sr;
+    public RectTransform? miniPlayer;
+    public RectTransform[] levels = [];
+    public RectTransform? MaskTransform;
+
+    /// <summary>The levels strip's content.</summary>
+    public RectTransform? _content;
+
+    /// <summary>Step time of the levels strip's animations (real seconds).</summary>
+    public float AnimTime = 0.01f;
+
+    /// <summary>End tolerance of the levels strip's animations.</summary>
+    public float tolerance = 0.01f;
+
+    public bool canUpdateScroll = true;
+
+    // The level-complete panel.
+    public Text? textLevelCompletedLevel;
+    public GameObject? textYouHaveUnlocked;
+    public Text[] textUnlockedItem = [];
+    public Image[] imageUnlockedItem = [];
+
+    // Pictures of the wardrobe categories a level unlocks, and of the mini player.
+    public Sprite? spriteWardrobeEyes;
+    public Sprite? spriteWardrobeMasks;
+    public Sprite? spriteWardrobeGlasses;
+    public Sprite? spriteWardrobeHair;
+    public Sprite? spriteWardrobeHats;
+    public Sprite? spriteWardrobeOutfit;
+    public Sprite? spriteWardrobeSkins;
+    public Sprite? spriteMiniPlayerBaby;
+
+    public Sprite? spriteMiniPlayerAdult;
+
     /// <summary>The furniture catalogue, read at a level-up to announce new pieces.</summary>
     public InventoryItemList? inventoryList;
 
@@ -42,6 +88,35 @@ public sealed partial class UIButtonHandler
 
     // The strip's running focus animation: a new one replaces it, so two never pull the strip two ways.
     private Coroutine? focusRoutine;
+
+    /// <summary>Is the level-up overlay or the level-complete panel on screen (the pet treats these as open panels)?</summary>
+    public bool IsShowing =>
+        (xpLevelPanel is { ActiveInHierarchy: true }) || (levelCompletedPanel is { ActiveInHierarchy: true });
+
+    protected override void Awake()
+    {
+        if (_sr is not null)
+        {
+            _content = _sr.Content;
+        }
+    }
+
+    protected override void OnEnable() => XpLevel.XpChanged += OnXpChanged;
+
+    protected override void OnDisable() => XpLevel.XpChanged -= OnXpChanged;
+
+    protected override void Start()
+    {
+        var xp = XpLevel.instance;
+        SetXpFill(xp?.GetXpValue() ?? 0f);
+        if (textXpLevel is not null)
+        {
+            textXpLevel.Value = (xp?.GetXpLevel() ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        PlaceMiniPlayer();
+        CenterOnCurrentLevel();
+    }
 
     /// <summary>After every experience gain: the bar fills to the new points (running the show on a level-up).</summary>
     public void RefreshXp()
@@ -251,8 +326,8 @@ public sealed partial class UIButtonHandler
         }
     }
 
-    // Start-up: the mini player stands on the current level.
-    partial void OnStartPlaceMiniPlayer()
+    /// <summary>The mini player stands on the current level (start-up).</summary>
+    public void PlaceMiniPlayer()
     {
         var level = XpLevel.instance?.GetXpLevel() ?? 0;
         if (LevelMarker(level) is not { } marker || miniPlayer is null)
@@ -268,8 +343,8 @@ public sealed partial class UIButtonHandler
         }
     }
 
-    // Start-up: the strip glides to the current level, and the levels reached lose their locks.
-    partial void OnStartCenterLevels()
+    /// <summary>The strip glides to the current level, and the levels reached lose their locks (start-up).</summary>
+    public void CenterOnCurrentLevel()
     {
         var level = XpLevel.instance?.GetXpLevel() ?? 0;
         if (LevelMarker(level) is { } marker)
@@ -280,7 +355,7 @@ public sealed partial class UIButtonHandler
         UnlockLevels();
     }
 
-    partial void OnXpChanged() => RefreshXp();
+    private void OnXpChanged(int levelBefore, int pointsNow) => RefreshXp();
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 

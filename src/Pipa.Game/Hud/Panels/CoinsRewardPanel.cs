@@ -1,0 +1,67 @@
+using System.Globalization;
+using Pipa.Engine.Core;
+using Pipa.Engine.UI;
+using Pipa.Game.Core;
+
+namespace Pipa.Game.Hud.Panels;
+
+/// <summary>
+/// The coins reward after the level-complete panel: level × 5 + 15 coins, or, after a watched video,
+/// level × 10 + 30 paid at once. Collecting pays the single reward unless the double one was paid.
+/// </summary>
+public sealed class CoinsRewardPanel : Behaviour
+{
+    public GameObject? panelCoinsReward;
+    public GameObject? panelSingleCoins;
+    public GameObject? panelDoubleCoins;
+    public Text? textSingleCoinsValue;
+    public Text? textDoubleCoinsValue;
+
+    public bool isCoinsDubled;
+
+    public bool IsShowing => panelCoinsReward is { ActiveInHierarchy: true };
+
+    public static int SingleReward(int level) => (level * 5) + 15;
+
+    public static int DoubleReward(int level) => (level * 10) + 30;
+
+    /// <summary>Shows the single reward for <paramref name="level"/>, the double offer beside it.</summary>
+    public void Show(int level)
+    {
+        if (textSingleCoinsValue is not null)
+        {
+            textSingleCoinsValue.Value = SingleReward(level).ToString(CultureInfo.InvariantCulture);
+        }
+
+        panelCoinsReward?.SetActive(true);
+        panelSingleCoins?.SetActive(true);
+        panelDoubleCoins?.SetActive(false);
+    }
+
+    /// <summary>The video was watched to the end: the double reward is paid at once and shown.</summary>
+    public void PayDouble(int level)
+    {
+        var reward = DoubleReward(level);
+        Wallet.instance?.IncreaseCoins(reward, null);
+        if (textDoubleCoinsValue is not null)
+        {
+            textDoubleCoinsValue.Value = reward.ToString(CultureInfo.InvariantCulture);
+        }
+
+        panelSingleCoins?.SetActive(false);
+        panelDoubleCoins?.SetActive(true);
+        isCoinsDubled = true;
+    }
+
+    /// <summary>Pays the single reward unless the double one was paid, and closes.</summary>
+    public void Collect(int level)
+    {
+        if (!isCoinsDubled)
+        {
+            Wallet.instance?.IncreaseCoins(SingleReward(level), null);
+        }
+
+        isCoinsDubled = false;
+        panelCoinsReward?.SetActive(false);
+    }
+}
