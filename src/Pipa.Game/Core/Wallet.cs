@@ -84,7 +84,7 @@ public sealed class Wallet : SceneSingleton<Wallet>
     /// <summary>Shows the balance in both counters; a counter the scene lacks is skipped.</summary>
     public void UpdateUI()
     {
-        var amount = GetAmount().ToString(CultureInfo.InvariantCulture);
+        var amount = CoinCount.Format(GetAmount());
         if (EngineObject.IsAlive(coinText))
         {
             coinText!.Value = amount;
