@@ -199,7 +199,7 @@ public sealed class GizmoTouchFollower : WorldTouchFollower, ICollisionEnter2DHa
         Transform.LocalEulerAngles = originalRotation;
         while (Vector3.Distance(Transform.Position, originalPosition) > 0.1f)
         {
-            Transform.Position = ShowerTouchFollower.MoveTowards(Transform.Position, originalPosition, RETURN_SPEED * Engine.Timing.Time.DeltaTime);
+            Transform.Position = MathUtil.MoveTowards(Transform.Position, originalPosition, RETURN_SPEED * Engine.Timing.Time.DeltaTime);
             yield return null;
         }
 

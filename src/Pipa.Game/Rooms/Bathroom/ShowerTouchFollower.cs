@@ -162,18 +162,11 @@ public sealed class ShowerTouchFollower : WorldTouchFollower
     {
         while (Vector3.Distance(Transform.Position, originalPosition) > 0.1f)
         {
-            Transform.Position = MoveTowards(Transform.Position, originalPosition, RETURN_SPEED * Engine.Timing.Time.DeltaTime);
+            Transform.Position = MathUtil.MoveTowards(Transform.Position, originalPosition, RETURN_SPEED * Engine.Timing.Time.DeltaTime);
             yield return null;
         }
 
         Transform.Position = originalPosition;
         moving = null;
-    }
-
-    internal static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
-    {
-        var offset = to - from;
-        var distance = offset.Length();
-        return distance <= step || distance == 0f ? to : from + (offset / distance * step);
     }
 }
