@@ -12,7 +12,7 @@ namespace Pipa.Game.Coloring;
 /// (music, effects) in decibels that the main menu mutes. It lives while a book scene is shown and goes when
 /// the player leaves the book. The volumes are kept under "backgroundVol" and "sfxVol"; −80 dB is muted.
 /// </summary>
-public sealed class ColoringBookAudioManager : Behaviour
+public sealed class ColoringBookAudioManager : GameSingleton<ColoringBookAudioManager>
 {
     public const string NAME = "ColoringBookAudioManager";
     public const string BACKGROUND_VOL = "backgroundVol";
@@ -22,8 +22,6 @@ public sealed class ColoringBookAudioManager : Behaviour
     /// <summary>The volumes as authored: the tune sits well under the effects.</summary>
     public const float AUTHORED_BACKGROUND_VOL = -8f;
     public const float AUTHORED_SFX_VOL = 0f;
-
-    private static readonly EngineLocal<ColoringBookAudioManager> Instance = new();
 
     public AudioSource? background;
     public AudioSource? bucket;
@@ -41,22 +39,15 @@ public sealed class ColoringBookAudioManager : Behaviour
     private float sfxVol = AUTHORED_SFX_VOL;
     private Action<Scene>? onSceneLoaded;
 
-    public static ColoringBookAudioManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>The kept manager, made now (with its sources and clips) when the book has none.</summary>
     public static ColoringBookAudioManager Ensure()
     {
-        if (instance is { } existing && IsAlive(existing) && !existing.IsDestroyPending)
+        if (instance is { IsDestroyPending: false } existing)
         {
             return existing;
         }
 
         var go = new GameObject(NAME);
-        DontDestroyOnLoad(go);
         var manager = go.AddComponent<ColoringBookAudioManager>();
         manager.background = Source(go, ColoringRecipes.ColoringMusic, loop: true);
         manager.bucket = Source(go, ColoringRecipes.ColoringBucket, loop: false);
@@ -91,7 +82,12 @@ public sealed class ColoringBookAudioManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
+        if (IsSpare)
+        {
+            return;
+        }
+
         savedBackgroundVol = Sanitize(Prefs.GetFloat(BACKGROUND_VOL, startBackgroundVol), startBackgroundVol);
         savedSfxVol = Sanitize(Prefs.GetFloat(SFX_VOL, startSfxVol), startSfxVol);
         backgroundVol = savedBackgroundVol;
@@ -113,10 +109,7 @@ public sealed class ColoringBookAudioManager : Behaviour
             SceneManager.SceneLoaded -= onSceneLoaded;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-        }
+        base.OnDestroy();
     }
 
     private static float Toggle(float current, float authored) => current != authored ? authored : MUTED;

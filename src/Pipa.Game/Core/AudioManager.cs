@@ -15,12 +15,10 @@ namespace Pipa.Game.Core;
 /// and the coloring book are quiet. The music only plays while "Music" is 1; the sound effects played
 /// through <see cref="Services.GameSounds"/> only while "Sound" is 1.
 /// </summary>
-public sealed class AudioManager : Behaviour, IMusicPlayer
+public sealed class AudioManager : GameSingleton<AudioManager>, IMusicPlayer
 {
     /// <summary>The music's level under the effects: the clips are mastered alike, music should sit behind the pet.</summary>
     public const float MUSIC_VOLUME = 0.6f;
-
-    private static readonly EngineLocal<AudioManager> Instance = new();
 
     private Action<Scene>? onSceneLoaded;
     private ClipLibrary library = null!;
@@ -97,15 +95,14 @@ public sealed class AudioManager : Behaviour, IMusicPlayer
     /// <summary>The source that plays the named effects (<see cref="Services.GameSounds"/>), beside the music on this object.</summary>
     public AudioSource effectsSource = null!;
 
-    /// <summary>The audio manager that started last in this engine.</summary>
-    public static AudioManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     protected override void Awake()
     {
+        base.Awake();
+        if (IsSpare)
+        {
+            return;
+        }
+
         var sources = new List<AudioSource>();
         GameObject.GetComponents(sources);
         source = sources.Count > 0 ? sources[0] : GameObject.AddComponent<AudioSource>();
@@ -122,9 +119,6 @@ public sealed class AudioManager : Behaviour, IMusicPlayer
         // The clips that are made already; the others go into their slots as they come (see Update).
         library = GameClips.Library;
         FillClipSlots();
-
-        // Reachable from the first scene's own start-up already; Start confirms it.
-        instance = this;
     }
 
     protected override void OnEnable()
@@ -133,25 +127,11 @@ public sealed class AudioManager : Behaviour, IMusicPlayer
         SceneManager.SceneLoaded += onSceneLoaded;
     }
 
-    protected override void Start()
-    {
-        DontDestroyOnLoad(Transform.Root.GameObject);
-        instance = this;
-    }
-
     protected override void OnDisable()
     {
         if (onSceneLoaded is not null)
         {
             SceneManager.SceneLoaded -= onSceneLoaded;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

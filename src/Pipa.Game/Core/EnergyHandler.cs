@@ -14,7 +14,7 @@ namespace Pipa.Game.Core;
 /// reference: HUD, rooms and pet read a need straight from it under its key.
 /// Kept across scene loads; a second copy removes itself.
 /// </summary>
-public sealed class EnergyHandler : Behaviour
+public sealed class EnergyHandler : GameSingleton<EnergyHandler>
 {
     /// <summary>Suffix of the key that holds the moment of a need's last change.</summary>
     public const string TIME_SUFFIX = "_Time";
@@ -30,8 +30,6 @@ public sealed class EnergyHandler : Behaviour
 
     private const string LogCategory = "Needs";
 
-    private static readonly EngineLocal<EnergyHandler> Instance = new();
-
     // The clock waits on real time: the needs follow the wall clock, not the game's time scale.
     private static readonly WaitForSecondsRealtime TimerWait = new(TIMER_INTERVAL);
 
@@ -43,26 +41,17 @@ public sealed class EnergyHandler : Behaviour
 
     private Coroutine? timer;
 
-    /// <summary>The live needs manager of this engine.</summary>
-    public static EnergyHandler? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>Is the needs clock running (false while the app is in the background)?</summary>
     public bool IsTimerRunning => timer is { IsFinished: false };
 
     protected override void Awake()
     {
-        if (EngineObject.IsAlive(instance) && instance != this)
+        base.Awake();
+        if (IsSpare)
         {
-            Destroy(GameObject);
             return;
         }
 
-        instance = this;
-        DontDestroyOnLoad(Transform.Root.GameObject);
         energyList = [];
         foreach (var room in RoomCatalog.Current.Rooms)
         {
@@ -75,25 +64,12 @@ public sealed class EnergyHandler : Behaviour
 
     protected override void Start()
     {
-        if (instance != this)
-        {
-            return;
-        }
-
         StartTimer();
 
         // A phone reports "back in the foreground" once right after start, and firstStart lets exactly that
         // report pass. The desktop sends none, so it is delivered here; otherwise the player's first trip to
         // the background would be the one swallowed, and its reminders lost.
         OnApplicationPause(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>

@@ -7,11 +7,10 @@ namespace Pipa.Game.Core;
 /// live only in the preference store ("XpLevel"); this object remembers the level before the last increase
 /// so the HUD can tell a level-up. Kept across scene loads.
 /// </summary>
-public sealed class XpLevel : Behaviour
+public sealed class XpLevel : GameSingleton<XpLevel>
 {
     public const int POINTS_PER_LEVEL = 100;
 
-    private static readonly EngineLocal<XpLevel> Instance = new();
     private static readonly EngineLocal<Action<int, int>> XpChangedHandlers = new();
 
     /// <summary>The experience points after the last increase.</summary>
@@ -19,13 +18,6 @@ public sealed class XpLevel : Behaviour
 
     /// <summary>The level just before the last increase.</summary>
     public int xpLevel;
-
-    /// <summary>The experience manager that started last in this engine.</summary>
-    public static XpLevel? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
 
     /// <summary>
     /// Raised by every <see cref="IncreaseXpValue"/> with the level before it and the points now. The HUD
@@ -39,17 +31,13 @@ public sealed class XpLevel : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
-        DontDestroyOnLoad(Transform.Root.GameObject);
-        xpValue = PetStats.Current.Xp;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
+        base.Awake();
+        if (IsSpare)
         {
-            instance = null;
+            return;
         }
+
+        xpValue = PetStats.Current.Xp;
     }
 
     /// <summary>Adds experience points (a negative amount takes some away), stores them (0 to 6000) and tells the HUD.</summary>

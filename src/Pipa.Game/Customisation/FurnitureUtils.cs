@@ -20,13 +20,11 @@ namespace Pipa.Game.Customisation;
 /// living room's games shelf and painting). What lasts is S + "_" + O + "_main" (the piece shown) and
 /// S + "_" + O + "_" + i + "_main" (1 once bought), for room S and slot O.
 /// </summary>
-public sealed partial class FurnitureUtils : Behaviour, IFurnitureShop
+public sealed partial class FurnitureUtils : SceneSingleton<FurnitureUtils>, IFurnitureShop
 {
     public const string LOG = "Furniture";
     public const int MAX_SLOTS = 10;
     public const string NOT_ENOUGH_COINS = "You dont have enough coins to buy this item.";
-
-    private static readonly EngineLocal<FurnitureUtils> Instance = new();
 
     /// <summary>The window's buy/choose button: image, text child, coin mark at child 1.</summary>
     public GameObject? buyButton;
@@ -66,12 +64,6 @@ public sealed partial class FurnitureUtils : Behaviour, IFurnitureShop
 
     public Action? onToiletSeat;
 
-    public static FurnitureUtils? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>The name of slot <paramref name="k"/>: "Object0" + k, so the tenth is "Object010".</summary>
     public static string SlotName(int k) => "Object0" + k.ToString(CultureInfo.InvariantCulture);
 
@@ -82,7 +74,7 @@ public sealed partial class FurnitureUtils : Behaviour, IFurnitureShop
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         var scene = SceneName;
         if (inventoryList is not null)
         {
@@ -109,14 +101,12 @@ public sealed partial class FurnitureUtils : Behaviour, IFurnitureShop
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance == this && RoomContext.Current.Furniture == this)
         {
-            instance = null;
-            if (RoomContext.Current.Furniture == this)
-            {
-                RoomContext.Current.Furniture = null;
-            }
+            RoomContext.Current.Furniture = null;
         }
+
+        base.OnDestroy();
     }
 
     private static string SceneName => SceneManager.GetActiveScene().Name;

@@ -15,15 +15,13 @@ namespace Pipa.Game.Customisation;
 /// the pet's level allows, and choose it. What lasts is "Wardrobe_" + group + "_main" (the worn index, -1
 /// for no glasses) and "Wardrobe_" + group + "_" + index + "_main" (1 once bought).
 /// </summary>
-public sealed partial class WardrobeUtils : Behaviour
+public sealed partial class WardrobeUtils : SceneSingleton<WardrobeUtils>
 {
     public const string LOG = "Wardrobe";
 
     /// <summary>The order <see cref="DressCharacter"/> puts the groups on in.</summary>
     public static readonly IReadOnlyList<string> DressingOrder =
         [Constants.HATS, Constants.GLASSES, Constants.HAIR, Constants.OUTFIT, Constants.MASKS, Constants.EYES];
-
-    private static readonly EngineLocal<WardrobeUtils> Instance = new();
 
     /// <summary>The pet's clothes layers; the body is the outfit's body picture, the top its tail picture.</summary>
     public PetDressing? dressing;
@@ -59,12 +57,6 @@ public sealed partial class WardrobeUtils : Behaviour
     /// <summary>The group last chosen with a group button.</summary>
     public string currentSelectedObject = Constants.OUTFIT;
 
-    public static WardrobeUtils? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>Saved key of the worn item of a group.</summary>
     public static string WornKey(string group) => "Wardrobe_" + group + "_main";
 
@@ -74,7 +66,7 @@ public sealed partial class WardrobeUtils : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (wardrobeList is not null)
         {
             foreach (var item in wardrobeList.itemList)
@@ -109,14 +101,6 @@ public sealed partial class WardrobeUtils : Behaviour
         else if (scene == Constants.BEDROOM)
         {
             DressCharacter();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

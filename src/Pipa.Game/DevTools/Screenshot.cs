@@ -15,12 +15,10 @@ namespace Pipa.Game.DevTools;
 /// picture under "Screenshots/&lt;resolution&gt;/" in the data folder, R steps the number back, D forward, Z renders
 /// the main camera at 720 × 1280; + and − change the game's speed, which this tool then holds every frame.
 /// </summary>
-public sealed class Screenshot : Behaviour
+public sealed class Screenshot : GameSingleton<Screenshot>
 {
     public const string START_NUMBER = "StartNumberzaScreenshotove";
     public const string LogCategory = "Screenshot";
-
-    public static Screenshot? instance;
 
     public int startNumber = 1;
     public int timescale = 1;
@@ -56,24 +54,8 @@ public sealed class Screenshot : Behaviour
 
     protected override void Start()
     {
-        if (instance is not null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        instance = this;
         GameObject.Name = "Screenshoot";
-        DontDestroyOnLoad(GameObject);
         startNumber = Prefs.GetInt(START_NUMBER, 1);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     protected override void Update()

@@ -13,14 +13,12 @@ namespace Pipa.Game.DevTools;
 /// A developer's cheat and reset keys (only with <c>--dev</c>): starts in the living room with plenty of coins,
 /// then lets keys add or take experience, coins and needs, play the rewards, or wipe the save.
 /// </summary>
-public sealed class Test : Behaviour
+public sealed class Test : GameSingleton<Test>
 {
     public const string LogCategory = "Test";
 
     /// <summary>The vibration pattern of V in milliseconds, alternating off and on; it repeats from index 1.</summary>
     public static readonly long[] VibrationPattern = [0, 500, 110, 500, 110, 450, 110, 200, 110, 170, 40, 450, 110, 200, 110, 170, 40, 500];
-
-    public static Test? instance;
 
     public IVibrator vibrator = new LoggingVibrator();
 
@@ -44,20 +42,10 @@ public sealed class Test : Behaviour
 
     protected override void Start()
     {
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         GameObject.Name = "TESTING";
         Prefs.SetInt(Constants.COINS, 99999);
         Prefs.SetInt(Constants.FIRST_START, 1);
         SceneManager.LoadScene(Constants.LIVINGROOM);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     protected override void Update()

@@ -13,10 +13,8 @@ namespace Pipa.Game.Puzzle;
 /// The jigsaw's screens: the picker of eight pictures (the first open from the start, each solved one opening the
 /// next, solved ones in colour with a star) and the game view with its back button.
 /// </summary>
-public sealed class PuzzleUIManager : Behaviour
+public sealed class PuzzleUIManager : SceneSingleton<PuzzleUIManager>
 {
-    private static readonly EngineLocal<PuzzleUIManager> Instance = new();
-
     public SceneExit? LoadingRaycaster;
     public GameObject? panelPickImage;
     public GameObject? panelInGameUI;
@@ -38,12 +36,6 @@ public sealed class PuzzleUIManager : Behaviour
 
     private readonly List<PuzzlePiece>?[] pieces = new List<PuzzlePiece>?[PuzzleBoards.COUNT];
 
-    public static PuzzleUIManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>The pieces of puzzle <paramref name="n"/> (made on first use).</summary>
     public List<PuzzlePiece> PiecesOf(int n)
     {
@@ -61,8 +53,6 @@ public sealed class PuzzleUIManager : Behaviour
 
         return list;
     }
-
-    protected override void Awake() => instance = this;
 
     protected override void Start()
     {
@@ -89,14 +79,6 @@ public sealed class PuzzleUIManager : Behaviour
         else
         {
             OnButton_ClosePuzzle();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

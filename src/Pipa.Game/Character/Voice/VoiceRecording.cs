@@ -12,7 +12,7 @@ namespace Pipa.Game.Character.Voice;
 /// the speed while it plays its talking animation. The music is off from the start of the recording until
 /// the voice has been said back. One per room scene; a recording is never kept.
 /// </summary>
-public sealed class VoiceRecording : Behaviour, IVoiceRecorder
+public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecorder
 {
     public const int FREQUENCY = 44_100;
 
@@ -50,16 +50,13 @@ public sealed class VoiceRecording : Behaviour, IVoiceRecorder
     /// <inheritdoc/>
     public event Action? RecordingStopped;
 
-    /// <summary>The recorder of the current scene.</summary>
-    public static VoiceRecording? instance => SceneInstance<VoiceRecording>.Current;
-
     bool IVoiceRecorder.IsRecording => isRecording;
 
     bool IVoiceRecorder.IsPlaying => isPlaying;
 
     protected override void Awake()
     {
-        SceneInstance<VoiceRecording>.Claim(this);
+        base.Awake();
         RoomContext.Current.Recorder = this;
     }
 
@@ -75,7 +72,7 @@ public sealed class VoiceRecording : Behaviour, IVoiceRecorder
             Microphone.End(device);
         }
 
-        SceneInstance<VoiceRecording>.Release(this);
+        base.OnDestroy();
     }
 
     protected override void Update()

@@ -13,12 +13,10 @@ namespace Pipa.Game.Hud.Levels;
 /// The levels room: the long map of levels; a tap on a level shows what it unlocks, veiled while the
 /// level is still ahead. Closing returns to the room the map was opened from.
 /// </summary>
-public sealed class LevelsRoom : Behaviour
+public sealed class LevelsRoom : SceneSingleton<LevelsRoom>
 {
     /// <summary>The distance between the middles of two reward slots.</summary>
     public const float SLOT_SPACING = 196f;
-
-    private static readonly EngineLocal<LevelsRoom> Instance = new();
 
     public InventoryItemList? inventoryList;
     public InventoryWardrobeList? inventoryWardrobeList;
@@ -38,13 +36,6 @@ public sealed class LevelsRoom : Behaviour
 
     /// <summary>The veil over rewards not reached yet.</summary>
     public GameObject? imageFade;
-
-    /// <summary>Nothing sets it; kept for scripts that look for the map.</summary>
-    public static LevelsRoom? instance
-    {
-        get => Instance.Value;
-        set => Instance.Value = value;
-    }
 
     /// <summary>Back to the room the map was opened from, or the living room.</summary>
     public void OnButton_CloseLevelsRoom()

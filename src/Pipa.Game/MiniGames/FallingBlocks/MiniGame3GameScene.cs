@@ -19,7 +19,7 @@ namespace Pipa.Game.MiniGames.FallingBlocks;
 /// buttons and keys, the score, the lines and the level. A new game starts whenever the play area is shown;
 /// hiding it clears the board.
 /// </summary>
-public sealed class MiniGame3GameScene : Behaviour
+public sealed class MiniGame3GameScene : SceneSingleton<MiniGame3GameScene>
 {
     /// <summary>The clock's step: every piece movement happens on a multiple of it.</summary>
     public const float STEP = 0.02f;
@@ -41,7 +41,6 @@ public sealed class MiniGame3GameScene : Behaviour
     public static Vector3 initialPosition;
     public static readonly Vector2 initialIndex = new(5, 21);
 
-    private static readonly EngineLocal<MiniGame3GameScene> Instance = new();
     private static readonly WaitForSeconds RowDrop = new(0.9f);
 
     public SpriteRenderer? gameplayMatrix;
@@ -74,12 +73,6 @@ public sealed class MiniGame3GameScene : Behaviour
     private float sideRepeat;
     private bool clockRunning;
 
-    public static MiniGame3GameScene? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>The board's bottom-left corner in the scene, with the boxes' depth.</summary>
     public Vector3 BoardCorner => initialPosition;
 
@@ -96,7 +89,7 @@ public sealed class MiniGame3GameScene : Behaviour
 
     protected override void OnEnable()
     {
-        instance = this;
+        base.Awake();
         shape = new MiniGame3Shape(this, nextShape);
         isDownButtonPressed = isLeftButtonPressed = isRightButtonPressed = shouldWaitToCompleteAnimation = false;
         _timeElapsed = 0f;
@@ -134,14 +127,6 @@ public sealed class MiniGame3GameScene : Behaviour
                     box.destroyBox();
                 }
             }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

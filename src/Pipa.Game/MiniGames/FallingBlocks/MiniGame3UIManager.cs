@@ -11,10 +11,8 @@ using Pipa.Game.UI;
 namespace Pipa.Game.MiniGames.FallingBlocks;
 
 /// <summary>The falling-blocks screens: the menu, the play area with its buttons, and the game-over panel with the payout.</summary>
-public sealed class MiniGame3UIManager : Behaviour
+public sealed class MiniGame3UIManager : SceneSingleton<MiniGame3UIManager>
 {
-    private static readonly EngineLocal<MiniGame3UIManager> Instance = new();
-
     public GameObject? mainPanel;
     public GameObject? gamePlayUIPanel;
     public MiniGameResult? gameOverPanel;
@@ -34,17 +32,11 @@ public sealed class MiniGame3UIManager : Behaviour
     public AudioClip? levelUpSound;
     public AudioClip? gameOverSound;
 
-    public static MiniGame3UIManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     private static MiniGameShell? Shell => MiniGameShell.instance;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (Shell is { } shell)
         {
             shell.canPause = () => gamePlayPanel is { ActiveSelf: true };
@@ -53,14 +45,6 @@ public sealed class MiniGame3UIManager : Behaviour
     }
 
     protected override void Start() => ShowBest();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     public void OnButton_Play()
     {

@@ -18,14 +18,13 @@ namespace Pipa.Game.MiniGames.MemoryMatch;
 /// One memory game: the board of face-down squares, the hint at the start, two squares turned at a time, the
 /// clock and the points per pair by the time taken.
 /// </summary>
-public sealed class MiniGame4GameManager : Behaviour
+public sealed class MiniGame4GameManager : SceneSingleton<MiniGame4GameManager>
 {
     public const int ROWS = 5;
 
     /// <summary>Seconds a pair stays up before it is matched away or turned back.</summary>
     public const float CHECK_SECONDS = 1f;
 
-    private static readonly EngineLocal<MiniGame4GameManager> Instance = new();
     private static readonly WaitForSeconds Check = new(CHECK_SECONDS);
     private static readonly WaitForSeconds Second = new(1f);
     private static readonly WaitForSeconds HintStep = new(0.1f);
@@ -72,12 +71,6 @@ public sealed class MiniGame4GameManager : Behaviour
 
     private readonly List<MiniGame4SquareScript> pool = [];
 
-    public static MiniGame4GameManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>The key of a mode's best score.</summary>
     public static string HighScoreKey(GAMEMODE mode) => MiniGame4Constants.HIGH_SCORE + mode;
 
@@ -91,7 +84,7 @@ public sealed class MiniGame4GameManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         var camera = Camera.Main;
         aspectRatio = Engine.Hosting.Screen.Height / (float)Engine.Hosting.Screen.Width;
 
@@ -106,14 +99,6 @@ public sealed class MiniGame4GameManager : Behaviour
                 >= 1.2f and < 1.45f => 12.5f,
                 _ => camera.OrthographicSize,
             };
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

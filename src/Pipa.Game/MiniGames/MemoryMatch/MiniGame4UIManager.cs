@@ -11,12 +11,10 @@ using static Pipa.Game.MiniGames.MemoryMatch.MiniGame4GameManager;
 namespace Pipa.Game.MiniGames.MemoryMatch;
 
 /// <summary>The memory game's screens: the menu, the choice of difficulty, the board with its clock, the how-to card and the won panel.</summary>
-public sealed class MiniGame4UIManager : Behaviour
+public sealed class MiniGame4UIManager : SceneSingleton<MiniGame4UIManager>
 {
     /// <summary>The score is paid at one coin per this many points.</summary>
     public const int POINTS_PER_COIN = 180;
-
-    private static readonly EngineLocal<MiniGame4UIManager> Instance = new();
 
     public GameObject? mainPanel;
     public GameObject? selectModePanel;
@@ -34,31 +32,17 @@ public sealed class MiniGame4UIManager : Behaviour
     public AudioClip? nomatch;
     public AudioClip? gameWon;
 
-    public static MiniGame4UIManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     private static MiniGameShell? Shell => MiniGameShell.instance;
 
     private static MiniGame4GameManager? Game => MiniGame4GameManager.instance;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (Shell is { } shell)
         {
             shell.canPause = () => gamePlay is { ActiveSelf: true };
             shell.onQuitToMenu = OnButton_Home;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

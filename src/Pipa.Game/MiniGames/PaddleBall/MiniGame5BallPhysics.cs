@@ -9,7 +9,7 @@ namespace Pipa.Game.MiniGames.PaddleBall;
 /// The ball: never faster than 15 or slower than 2 units a second (unless at rest), knocked away from a paddle
 /// that hits it, drawn into a goal it enters, and a point for the other side once it is through.
 /// </summary>
-public sealed class MiniGame5BallPhysics : Behaviour, ICollisionEnter2DHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler
+public sealed class MiniGame5BallPhysics : SceneSingleton<MiniGame5BallPhysics>, ICollisionEnter2DHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler
 {
     public const float MAX_SPEED = 15f;
     public const float MIN_SPEED = 2f;
@@ -21,28 +21,10 @@ public sealed class MiniGame5BallPhysics : Behaviour, ICollisionEnter2DHandler, 
     /// <summary>A ball drawn into a goal goes at least this fast, so it never stops in the mouth.</summary>
     public const float SUCK_SPEED = 5f;
 
-    private static readonly EngineLocal<MiniGame5BallPhysics> Instance = new();
-
     public Rigidbody2D? rigid;
 
     /// <summary>How far in front of the table's middle the goal mouths lie; only a ball past them has scored.</summary>
     public float goalLine = 5.2f;
-
-    public static MiniGame5BallPhysics? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     protected override void Update()
     {

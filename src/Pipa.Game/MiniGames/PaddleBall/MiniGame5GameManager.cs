@@ -14,9 +14,8 @@ namespace Pipa.Game.MiniGames.PaddleBall;
 /// One match of paddle ball: the serve, the points, the first side past five, the computer's speed by
 /// difficulty and the two-player mode.
 /// </summary>
-public sealed class MiniGame5GameManager : Behaviour
+public sealed class MiniGame5GameManager : SceneSingleton<MiniGame5GameManager>
 {
-    private static readonly EngineLocal<MiniGame5GameManager> Instance = new();
     private static readonly Vector3 OutOfPlay = new(0f, 1000f, 0f);
     private static readonly WaitForEndOfFrame EndOfFrame = new();
 
@@ -76,27 +75,13 @@ public sealed class MiniGame5GameManager : Behaviour
     private WaitForSeconds? restartWait;
     private WaitForSeconds? playWait;
 
-    public static MiniGame5GameManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         bottomPadleOriginalPos = bottomPaddle?.Transform.Position ?? Vector3.Zero;
         topPaddleOriginalPos = topPaddle?.Transform.Position ?? Vector3.Zero;
         restartWait = new WaitForSeconds(waitTimerForRestart);
         playWait = new WaitForSeconds(waitTimerForPlay);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public void StartSingleplayerMatch(int diff)

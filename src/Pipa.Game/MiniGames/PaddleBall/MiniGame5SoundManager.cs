@@ -6,32 +6,14 @@ using Pipa.Game.MiniGames.Shared;
 namespace Pipa.Game.MiniGames.PaddleBall;
 
 /// <summary>The paddle-ball sounds, played through the game's shell while its sound is on.</summary>
-public sealed class MiniGame5SoundManager : Behaviour
+public sealed class MiniGame5SoundManager : SceneSingleton<MiniGame5SoundManager>
 {
-    private static readonly EngineLocal<MiniGame5SoundManager> Instance = new();
-
     public AudioClip? button;
     public AudioClip? ball;
     public AudioClip? win;
     public AudioClip? lose;
     public AudioClip? aiScore;
     public AudioClip? playerScore;
-
-    public static MiniGame5SoundManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     public void PlaySound(AudioClip? clip) => MiniGameShell.instance?.PlaySound(clip);
 

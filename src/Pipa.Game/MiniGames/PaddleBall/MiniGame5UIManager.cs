@@ -9,13 +9,11 @@ using static Pipa.Game.MiniGames.PaddleBall.MiniGame5GameManager;
 namespace Pipa.Game.MiniGames.PaddleBall;
 
 /// <summary>The paddle-ball screens: the menu, how to play, one or two players, the computer's level, the table and the end of a game.</summary>
-public sealed class MiniGame5UIManager : Behaviour
+public sealed class MiniGame5UIManager : SceneSingleton<MiniGame5UIManager>
 {
     /// <summary>Coins for a finished game against the computer at easy, medium and hard, and for two players.</summary>
     public static readonly int[] CoinsByDifficulty = [2, 4, 6];
     public const int TWO_PLAYER_COINS = 2;
-
-    private static readonly EngineLocal<MiniGame5UIManager> Instance = new();
 
     public GameObject? mainPanel;
     public GameObject? instructionsPanel;
@@ -26,31 +24,17 @@ public sealed class MiniGame5UIManager : Behaviour
     public GameObject? gamePlay;
     public bool isAiMode;
 
-    public static MiniGame5UIManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     private static MiniGameShell? Shell => MiniGameShell.instance;
 
     private static MiniGame5GameManager? Game => MiniGame5GameManager.instance;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (Shell is { } shell)
         {
             shell.canPause = () => gamePlay is { ActiveSelf: true } && gameOverPanel is not { IsShown: true };
             shell.onQuitToMenu = OnButton_Home;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

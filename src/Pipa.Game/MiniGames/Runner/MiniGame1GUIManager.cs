@@ -14,12 +14,10 @@ namespace Pipa.Game.MiniGames.Runner;
 /// and powerup icons of a run, the pause panel that is also the end-of-run panel, and the exit and restart
 /// questions. Escape is the back key. The run itself is handled in the RunFlow part, the shop in the Shop part.
 /// </summary>
-public sealed partial class MiniGame1GUIManager : Behaviour
+public sealed partial class MiniGame1GUIManager : SceneSingleton<MiniGame1GUIManager>
 {
     public const string IS_PLAYING = "isPlaying";
     public const string BEST_SUFFIX = "M";
-
-    private static readonly EngineLocal<MiniGame1GUIManager> Instance = new();
 
     public GameObject? player;
     public Sprite? subs1;
@@ -60,28 +58,12 @@ public sealed partial class MiniGame1GUIManager : Behaviour
     /// <summary>The pause panel's line with the run's distance and coins so far.</summary>
     public Text? runSummary;
 
-    public static MiniGame1GUIManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
         // The level manager has read the saved state by now (it starts first in the scene).
         UpdateUIText(MiniGame1SaveManager.coinAmmount, MiniGame1SaveManager.bestDistance);
         missionManager?.LoadData();
         UpdateShopPrices();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     protected override void Update()

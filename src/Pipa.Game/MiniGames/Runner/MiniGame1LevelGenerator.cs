@@ -11,12 +11,10 @@ namespace Pipa.Game.MiniGames.Runner;
 /// distance travelled, and the layers themselves: started together, paused together, reset together, and
 /// brought to a stop over two seconds after a crash.
 /// </summary>
-public sealed class MiniGame1LevelGenerator : Behaviour
+public sealed class MiniGame1LevelGenerator : SceneSingleton<MiniGame1LevelGenerator>
 {
     /// <summary>Metres per second at multiplier 1.</summary>
     public const float METRES_PER_SECOND = 10f;
-
-    private static readonly EngineLocal<MiniGame1LevelGenerator> Instance = new();
 
     public MiniGame1GUIManager? guiManager;
     public MiniGame1MissionManager? missionManager;
@@ -40,28 +38,14 @@ public sealed class MiniGame1LevelGenerator : Behaviour
     private int rampOrder;
     private int shownDistance = -1;
 
-    public static MiniGame1LevelGenerator? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>Whether a change of the multiplier (a slow-down or a return to speed) is still under way.</summary>
     public bool IsChangingSpeed => ramps[0].Running || ramps[1].Running;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         speedMultiplier = 1f;
         paused = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     protected override void Update()

@@ -10,10 +10,8 @@ namespace Pipa.Game.MiniGames.Runner;
 /// The runner's music and sound effects, each with its own switch (on the menu and on the pause panel),
 /// remembered apart from the main game's.
 /// </summary>
-public sealed class MiniGame1MusicHandler : Behaviour
+public sealed class MiniGame1MusicHandler : SceneSingleton<MiniGame1MusicHandler>
 {
-    private static readonly EngineLocal<MiniGame1MusicHandler> Instance = new();
-
     public AudioSource? musicOnCamera;
     public AudioSource? soundSource;
     public Image?[] soundButton = new Image?[2];
@@ -30,26 +28,10 @@ public sealed class MiniGame1MusicHandler : Behaviour
     public AudioClip? powerupUsed;
     public AudioClip? revive;
 
-    public static MiniGame1MusicHandler? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
         musicOnCamera = GameObject.GetComponent<AudioSource>() ?? musicOnCamera;
         UpdateButtons();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public void UpdateButtons()

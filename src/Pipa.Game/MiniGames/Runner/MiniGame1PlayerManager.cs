@@ -16,7 +16,7 @@ namespace Pipa.Game.MiniGames.Runner;
 /// braking softly inside the edges of its band of depths. An obstacle wrecks it unless it is shielded; a
 /// wreck sinks to the sea floor and smokes there until the run ends or a revive lifts it again.
 /// </summary>
-public sealed class MiniGame1PlayerManager : Behaviour
+public sealed class MiniGame1PlayerManager : SceneSingleton<MiniGame1PlayerManager>
 {
     public const string COIN_TAG = "Coin";
     public const string OBSTACLE_TAG = "Obstacle";
@@ -29,8 +29,6 @@ public sealed class MiniGame1PlayerManager : Behaviour
 
     /// <summary>The grace after a shield collapses, in unpaused seconds, before obstacles wreck again.</summary>
     public const float SHIELD_GRACE = 0.3f;
-
-    private static readonly EngineLocal<MiniGame1PlayerManager> Instance = new();
 
     public AnimatorController? sub1;
     public AnimatorController? sub2;
@@ -74,15 +72,9 @@ public sealed class MiniGame1PlayerManager : Behaviour
     // What the hull or the shield overlaps this step (filled in place, no garbage).
     private readonly Collider2D[] touching = new Collider2D[16];
 
-    public static MiniGame1PlayerManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         newRotation = Vector3.Zero;
         var p = Transform.LocalPosition;
         startingPos = new Vector2(p.X, p.Y);
@@ -103,14 +95,6 @@ public sealed class MiniGame1PlayerManager : Behaviour
         }
 
         Invoke(nameof(ChangeCollider), 2f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     // ---- every frame --------------------------------------------------------------------------

@@ -15,10 +15,8 @@ namespace Pipa.Game.MiniGames.Shared;
 /// the keys (Escape is the back key, P or Space pause) and the payout to Pipa. A game's own screen controller
 /// forwards its pause and exit handlers here and says through <see cref="canPause"/> when a pause makes sense.
 /// </summary>
-public sealed class MiniGameShell : Behaviour
+public sealed class MiniGameShell : SceneSingleton<MiniGameShell>
 {
-    private static readonly EngineLocal<MiniGameShell> Instance = new();
-
     /// <summary>The game's sound switch key ("MiniGame3Sound").</summary>
     public string soundKey = string.Empty;
 
@@ -49,13 +47,6 @@ public sealed class MiniGameShell : Behaviour
     private readonly List<(Image Sound, Image Music)> switchIcons = [];
     private bool musicWanted = true;
 
-    /// <summary>The shell of the mini-game now shown.</summary>
-    public static MiniGameShell? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>Raised when the pause panel opens and when play goes on.</summary>
     public event Action? Paused;
 
@@ -71,7 +62,7 @@ public sealed class MiniGameShell : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         WriteDefault(soundKey);
         WriteDefault(musicKey);
     }
@@ -82,14 +73,6 @@ public sealed class MiniGameShell : Behaviour
         Time.TimeScale = 1f;
         UpdateSoundToggles();
         UpdateMusic();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     protected override void Update()

@@ -18,7 +18,7 @@ namespace Pipa.Game.MiniGames.Snake;
 /// One snake game: a new snake and two pieces of food, the first touch that sets it off, the score and the
 /// clock, food placed where the snake is not, and the blink and the payout at the end.
 /// </summary>
-public sealed class MiniGame2GameManager : Behaviour
+public sealed class MiniGame2GameManager : SceneSingleton<MiniGame2GameManager>
 {
     public const int POINTS_PER_FOOD = 10;
     public const int FOOD_ATTEMPTS = 200;
@@ -29,7 +29,6 @@ public sealed class MiniGame2GameManager : Behaviour
     public const float BLINK_SECONDS = 0.15f;
     public const int BLINKS = 10;
 
-    private static readonly EngineLocal<MiniGame2GameManager> Instance = new();
     private static readonly WaitForSeconds Blink = new(BLINK_SECONDS);
 
     /// <summary>Builds the whole snake: the head with its player, two segments and the tail under one parent.</summary>
@@ -70,12 +69,6 @@ public sealed class MiniGame2GameManager : Behaviour
     private int shownSeconds = -1;
     private Coroutine? timer;
 
-    public static MiniGame2GameManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     public int Score
     {
         get => _score;
@@ -93,7 +86,7 @@ public sealed class MiniGame2GameManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (Camera.Main is { } camera)
         {
             distance = Transform.Position.Z - camera.Transform.Position.Z;
@@ -122,10 +115,7 @@ public sealed class MiniGame2GameManager : Behaviour
             shell.Resumed -= OnResumed;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-        }
+        base.OnDestroy();
     }
 
     public void ResetGame()

@@ -12,7 +12,7 @@ namespace Pipa.Game.MiniGames.Snake;
 /// half as fast again while a finger rests on the screen, eats what it touches and stops at a wall or at its
 /// own body.
 /// </summary>
-public sealed class MiniGame2Player : Behaviour
+public sealed class MiniGame2Player : SceneSingleton<MiniGame2Player>
 {
     /// <summary>World units per frame (3 units a second at 60 frames).</summary>
     public const float DEFAULT_SPEED = 0.05f;
@@ -24,8 +24,6 @@ public sealed class MiniGame2Player : Behaviour
 
     /// <summary>The segments right behind the head always touch it; the body counts from this one on.</summary>
     public const int FIRST_DEADLY_SEGMENT = 3;
-
-    private static readonly EngineLocal<MiniGame2Player> Instance = new();
 
     /// <summary>Builds one body segment.</summary>
     public Prefab? snakeObj;
@@ -44,22 +42,6 @@ public sealed class MiniGame2Player : Behaviour
 
     /// <summary>The way the head faces, in degrees from 0 to 360 (0 up, 90 left, 180 down, 270 right).</summary>
     public float heading;
-
-    public static MiniGame2Player? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     protected override void Update()
     {

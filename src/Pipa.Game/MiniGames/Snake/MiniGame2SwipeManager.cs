@@ -25,14 +25,12 @@ public enum Swipe
 /// swipe in the straight (or, with <see cref="useEightDirections"/>, diagonal) direction nearest to it.
 /// Several questions in one frame get the same answer.
 /// </summary>
-public sealed class MiniGame2SwipeManager : Behaviour
+public sealed class MiniGame2SwipeManager : SceneSingleton<MiniGame2SwipeManager>
 {
     public const float eightDirAngle = 0.906f;
     public const float fourDirAngle = 0.5f;
     public const float defaultDPI = 72f;
     public const float dpcmFactor = 2.54f;
-
-    private static readonly EngineLocal<MiniGame2SwipeManager> Instance = new();
 
     /// <summary>The directions in the order they are tried; the diagonals are not normalised.</summary>
     private static readonly (Swipe Swipe, Vector2 Direction)[] cardinalDirections =
@@ -62,18 +60,12 @@ public sealed class MiniGame2SwipeManager : Behaviour
 
     private int detectedFrame = -1;
 
-    public static MiniGame2SwipeManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>Heard with the direction and the velocity of every swipe.</summary>
     public event Action<Swipe, Vector2>? OnSwipeDetected;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
 
         // The desktop reports no density: the usual fallback of 72 dots per inch.
         dpcm = defaultDPI / dpcmFactor;
@@ -81,14 +73,6 @@ public sealed class MiniGame2SwipeManager : Behaviour
 
     // Watched every frame, so a press is seen wherever the game is when it begins.
     protected override void Update() => DetectSwipe();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
 
     public bool IsSwipingUp() => IsSwipingDirection(Swipe.Up);
 

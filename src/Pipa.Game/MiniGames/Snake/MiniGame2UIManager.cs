@@ -9,10 +9,8 @@ using Pipa.Game.UI;
 namespace Pipa.Game.MiniGames.Snake;
 
 /// <summary>The snake game's screens: the menu, how to play, the best score, the play area with its buttons, and game over.</summary>
-public sealed class MiniGame2UIManager : Behaviour
+public sealed class MiniGame2UIManager : SceneSingleton<MiniGame2UIManager>
 {
-    private static readonly EngineLocal<MiniGame2UIManager> Instance = new();
-
     public GameObject? mainPanel;
     public GameObject? instructionsPanel;
     public GameObject? highScorePanel;
@@ -28,31 +26,17 @@ public sealed class MiniGame2UIManager : Behaviour
     public AudioClip? bite;
     public AudioClip? swipe;
 
-    public static MiniGame2UIManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     private static MiniGameShell? Shell => MiniGameShell.instance;
 
     private static MiniGame2GameManager? Game => MiniGame2GameManager.instance;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         if (Shell is { } shell)
         {
             shell.canPause = () => Game is { isGameRunning: true };
             shell.onQuitToMenu = OnButton_Home;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

@@ -27,8 +27,6 @@ public sealed class ShowerTouchFollower : WorldTouchFollower
 
     public const float RETURN_SPEED = 50f;
 
-    private static readonly EngineLocal<ShowerTouchFollower> Instance = new();
-
     public Vector3 originalPosition;
     public ParticleSystem? ShowerWater;
     public float myX;
@@ -40,31 +38,17 @@ public sealed class ShowerTouchFollower : WorldTouchFollower
 
     private Coroutine? moving;
 
-    public static ShowerTouchFollower? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
+    public static ShowerTouchFollower? instance => SceneInstance<ShowerTouchFollower>.Current;
 
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        SceneInstance<ShowerTouchFollower>.Claim(this);
     }
 
-    protected override void Start()
-    {
-        instance = this;
-        originalPosition = Transform.Position;
-    }
+    protected override void Start() => originalPosition = Transform.Position;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneInstance<ShowerTouchFollower>.Release(this);
 
     protected override bool CanPress() => BathRoom.instance?.isInShower == true;
 

@@ -34,7 +34,6 @@ public sealed class ToiletDoor : WorldTouchFollower
     private const float GO_IN_STEP = 0.028f;
     private const float SEAT_STEP = 0.035f;
 
-    private static readonly EngineLocal<ToiletDoor> Instance = new();
     private static readonly WaitForSeconds Step = new(STEP_SECONDS);
     private static readonly WaitForEndOfFrame EndOfFrame = new();
 
@@ -47,11 +46,7 @@ public sealed class ToiletDoor : WorldTouchFollower
     private float pressX;
     private float pressDoorX;
 
-    public static ToiletDoor? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
+    public static ToiletDoor? instance => SceneInstance<ToiletDoor>.Current;
 
     /// <summary>How far the door stands open (world units left of its closed place).</summary>
     public float Opening => startPosition.X - Transform.Position.X;
@@ -59,18 +54,12 @@ public sealed class ToiletDoor : WorldTouchFollower
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        SceneInstance<ToiletDoor>.Claim(this);
     }
 
     protected override void Start() => startPosition = Transform.Position;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneInstance<ToiletDoor>.Release(this);
 
     protected override void OnFrame()
     {

@@ -14,7 +14,7 @@ namespace Pipa.Game.Rooms.Kitchen;
 /// catalogue order from left to right and wrapping round, slid along by the arrows and refilled from the
 /// right when the last portion of a food is eaten. With no food at all it shows the way to the food shop.
 /// </summary>
-public sealed class FoodUtils : Behaviour
+public sealed class FoodUtils : SceneSingleton<FoodUtils>
 {
     /// <summary>Seconds between two foods entering the table at the start.</summary>
     public const float ENTRY_INTERVAL = 0.275f;
@@ -31,7 +31,6 @@ public sealed class FoodUtils : Behaviour
     // A food's world x tells its place once its picture is back on it.
     private const float PlaceThreshold = 0.5f;
 
-    private static readonly EngineLocal<FoodUtils> Instance = new();
     private static readonly WaitForSeconds EntryWait = new(ENTRY_INTERVAL);
 
     public InventoryFoodList inventoryFoodList = new();
@@ -61,12 +60,6 @@ public sealed class FoodUtils : Behaviour
 
     /// <summary>The food objects in the left, middle and right place.</summary>
     public GameObject?[] foodOnPosition = new GameObject?[3];
-
-    public static FoodUtils? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
 
     /// <summary>Slides the table one place to the left; the next food enters on the right.</summary>
     public void OnButtonRightArrow()
@@ -205,8 +198,6 @@ public sealed class FoodUtils : Behaviour
         currentFoodPointer--;
     }
 
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
         ownedFood = [];
@@ -227,14 +218,6 @@ public sealed class FoodUtils : Behaviour
         }
 
         StartCoroutine(PositionFoodOnTable());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     private int IndexOfOwned(string foodName)

@@ -9,7 +9,7 @@ namespace Pipa.Game.Rooms.Kitchen;
 /// food comes near, eating and refusing. The baby has no overlay fade of its own, so the fade lives here, at the
 /// grown-up's pace, and feeding works whichever pet stands in the kitchen.
 /// </summary>
-public sealed class KitchenPet : Behaviour
+public sealed class KitchenPet : SceneSingleton<KitchenPet>
 {
     /// <summary>The mouth overlay's layer on the pet's controller.</summary>
     public const int EAT_LAYER = 1;
@@ -20,19 +20,11 @@ public sealed class KitchenPet : Behaviour
     /// <summary>Where the eating clip starts when a portion is eaten.</summary>
     public const float EAT_START = 0.1f;
 
-    private static readonly EngineLocal<KitchenPet> Instance = new();
-
     /// <summary>The pet standing in the kitchen (the grown-up or the baby).</summary>
     public PetCharacter? pet;
 
     private bool fading;
     private bool fadingIn;
-
-    public static KitchenPet? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
 
     /// <summary>May a food be dragged to the pet: is it idle or already eating?</summary>
     public static bool IsIdleOrEating => RoomPet.IsInState(Constants.IDLE) || RoomPet.IsInState(Constants.EAT);
@@ -59,16 +51,6 @@ public sealed class KitchenPet : Behaviour
     {
         pet?.PlayAnimation(Constants.REFUSES_TO_EAT);
         RoomPet.PlayCharacterSound(Content.Sounds.SoundNames.RefusesToEat, 0f);
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     // The grown-up's pace, for either pet: in by 0.05 a frame, out by 0.1 a frame. Driven from here rather than a

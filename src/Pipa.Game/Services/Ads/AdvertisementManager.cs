@@ -20,7 +20,7 @@ namespace Pipa.Game.Services.Ads;
 /// a notification from another thread (or two in one frame) can never pay twice or touch the scene.
 /// </para>
 /// </summary>
-public sealed class AdvertisementManager : Behaviour
+public sealed class AdvertisementManager : GameSingleton<AdvertisementManager>
 {
     public const string LogCategory = "Ads";
 
@@ -45,7 +45,6 @@ public sealed class AdvertisementManager : Behaviour
 
     public const float CROSS_PROMOTION_START_DELAY = 5f;
 
-    private static readonly EngineLocal<AdvertisementManager> Instance = new();
     private static readonly Vector3 CrossPromotionShake = new(0.1f, 0.1f, 0f);
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
@@ -103,13 +102,6 @@ public sealed class AdvertisementManager : Behaviour
     private string? crossAdScene;
     private readonly WaitForSecondsRealtime crossPromotionWait = new(CROSS_PROMOTION_INTERVAL);
 
-    /// <summary>The single manager.</summary>
-    public static AdvertisementManager? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
     /// <summary>The networks and house ads this manager drives.</summary>
     public IAdService Service => service;
 
@@ -118,6 +110,12 @@ public sealed class AdvertisementManager : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
+        if (IsSpare)
+        {
+            return;
+        }
+
         overlay = AdOverlay.Build();
         imageFade = overlay.imageFade;
         textLoading = overlay.textLoading;
@@ -139,8 +137,6 @@ public sealed class AdvertisementManager : Behaviour
 
     protected override void Start()
     {
-        instance = this;
-        EngineObject.DontDestroyOnLoad(GameObject);
         SetAlpha(imageFade, 0f);
         SetAlpha(textLoading, 0f);
         RequestAllAds();
@@ -184,7 +180,6 @@ public sealed class AdvertisementManager : Behaviour
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (instance == this)
         {
-            instance = null;
             Advertising.SetEntranceInterstitial(null);
         }
 
@@ -192,6 +187,8 @@ public sealed class AdvertisementManager : Behaviour
         {
             Destroy(overlay.GameObject);
         }
+
+        base.OnDestroy();
     }
 
     // ---- Interstitials ----

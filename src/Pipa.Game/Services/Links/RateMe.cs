@@ -9,11 +9,9 @@ namespace Pipa.Game.Services.Links;
 /// browser; sharing copies the game page's address to the clipboard, since a desktop has no share sheet, and
 /// <see cref="Shared"/> tells the buttons' owner, which says so to the player.
 /// </summary>
-public sealed class RateMe : Behaviour
+public sealed class RateMe : SceneSingleton<RateMe>
 {
     public const string LogCategory = "Links";
-
-    private static readonly EngineLocal<RateMe> Instance = new();
 
     public string bundleIdentifier = string.Empty;
     public string emailSubject = string.Empty;
@@ -23,14 +21,6 @@ public sealed class RateMe : Behaviour
     /// <summary>After a share: true when the address is on the clipboard, false when there was nothing to copy or no clipboard.</summary>
     public event Action<bool>? Shared;
 
-    public static RateMe? instance
-    {
-        get => Instance.Value;
-        private set => Instance.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
         if (GameServices.TryGetCurrent(out var services))
@@ -38,14 +28,6 @@ public sealed class RateMe : Behaviour
             bundleIdentifier = services.Settings.Game.BundleIdentifier;
             channelName = services.Settings.Game.CompanyName;
             Store = services.Settings.Game.Store;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 
