@@ -74,6 +74,9 @@ public sealed class PetStats
     /// <summary>Stores the coins (never below zero) and tells the listeners when they changed.</summary>
     public void SetCoins(long value) => WriteInt(Constants.COINS, Coins, (int)Math.Clamp(value, 0, int.MaxValue));
 
+    /// <summary>Adds <paramref name="amount"/> coins (negative takes some away), counted wide so that a huge sum saturates.</summary>
+    public void AddCoins(long amount) => SetCoins(Coins + amount);
+
     /// <summary>Stores the experience points (0 to the cap) and tells the listeners when they changed.</summary>
     public void SetXp(long value) => WriteInt(Constants.XP_LEVEL, Xp, (int)Math.Clamp(value, 0, Constants.MAX_XP_LEVEL));
 

@@ -12,7 +12,8 @@ namespace Pipa.Game.Core;
 /// <summary>
 /// The coin balance of the current room: the counters on screen and the little shower of coins that flies
 /// from where coins were earned to the counter. The balance itself lives only in the preference store
-/// ("Coins"), so nothing here can disagree with it. One per room scene.
+/// ("Coins"), so nothing here can disagree with it; the counters follow every change of it that
+/// <see cref="PetStats"/> announces, whoever made it. One per room scene.
 /// </summary>
 public sealed class Wallet : SceneSingleton<Wallet>
 {
@@ -39,7 +40,26 @@ public sealed class Wallet : SceneSingleton<Wallet>
     /// <summary>The second counter, in the free-coins panel.</summary>
     public Text? coinAdText;
 
+    private PetStats? stats;
+
+    // Set while IncreaseCoinsDontUpdateUI writes, so that its payment leaves the counters as they are.
+    private bool holdCounters;
+
+    protected override void OnEnable()
+    {
+        stats = PetStats.Current;
+        stats.Changed += OnStatsChanged;
+    }
+
     protected override void Start() => UpdateUI();
+
+    protected override void OnDisable()
+    {
+        if (stats is not null)
+        {
+            stats.Changed -= OnStatsChanged;
+        }
+    }
 
     /// <summary>
     /// Pays <paramref name="value"/> coins. With a start position the coins are seen flying from it to the
@@ -60,8 +80,16 @@ public sealed class Wallet : SceneSingleton<Wallet>
             StartCoroutine(CoinShower(StartPosition, value));
         }
 
-        // Counted wide so that a huge payment saturates instead of wrapping into a debt.
-        PetStats.Current.SetCoins((long)GetAmount() + value);
+        holdCounters = true;
+        try
+        {
+            PetStats.Current.AddCoins(value);
+        }
+        finally
+        {
+            holdCounters = false;
+        }
+
         Prefs.Save();
     }
 
@@ -93,6 +121,14 @@ public sealed class Wallet : SceneSingleton<Wallet>
         if (EngineObject.IsAlive(coinAdText))
         {
             coinAdText!.Value = amount;
+        }
+    }
+
+    private void OnStatsChanged(string key, float old, float now)
+    {
+        if (key == Constants.COINS && !holdCounters)
+        {
+            UpdateUI();
         }
     }
 

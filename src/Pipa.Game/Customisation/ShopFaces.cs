@@ -95,7 +95,7 @@ public static class ShopFaces
     {
         if (coinText is not null)
         {
-            coinText.Value = Prefs.GetInt(Constants.COINS).ToString(CultureInfo.InvariantCulture);
+            coinText.Value = PetStats.Current.Coins.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed class Test : GameSingleton<Test>
     protected override void Start()
     {
         GameObject.Name = "TESTING";
-        Prefs.SetInt(Constants.COINS, 99999);
+        PetStats.Current.SetCoins(99999);
         Prefs.SetInt(Constants.FIRST_START, 1);
         SceneManager.LoadScene(Constants.LIVINGROOM);
     }
@@ -87,18 +87,17 @@ public sealed class Test : GameSingleton<Test>
         if (Input.GetKeyDown(Key.D))
         {
             EnergyHandler.instance?.AddEnergy(Constants.BEDROOM_ENERGY, 200f);
-            Wallet.instance?.DecreaseCoins(Prefs.GetInt(Constants.COINS));
+            Wallet.instance?.DecreaseCoins(PetStats.Current.Coins);
         }
 
         if (Input.GetKeyDown(Key.S))
         {
-            Prefs.SetInt(Constants.COINS, SaturatingAdd(Prefs.GetInt(Constants.COINS), 100));
-            Wallet.instance?.UpdateUI();
+            PetStats.Current.AddCoins(100);
         }
 
         if (Input.GetKeyDown(Key.N))
         {
-            Log.Info(LogCategory, Prefs.GetInt(Constants.XP_LEVEL).ToString(CultureInfo.InvariantCulture));
+            Log.Info(LogCategory, PetStats.Current.Xp.ToString(CultureInfo.InvariantCulture));
         }
 
         if (Input.GetKeyDown(Key.X))
@@ -118,9 +117,9 @@ public sealed class Test : GameSingleton<Test>
     }
 
     /// <summary>Switches between a low and a high level.</summary>
-    public void OnButton_ToggleSize() => Prefs.SetInt(Constants.XP_LEVEL, Prefs.GetInt(Constants.XP_LEVEL) >= 300 ? 200 : 450);
+    public void OnButton_ToggleSize() => PetStats.Current.SetXp(PetStats.Current.Xp >= 300 ? 200 : 450);
 
-    public void OnButton_AddCoins() => Prefs.SetInt(Constants.COINS, 95999);
+    public void OnButton_AddCoins() => PetStats.Current.SetCoins(95999);
 
     public void OnButton_DeleteSavedState() => Prefs.DeleteAll();
 
@@ -132,11 +131,9 @@ public sealed class Test : GameSingleton<Test>
         }
         else
         {
-            Prefs.SetInt(Constants.XP_LEVEL, Math.Clamp(SaturatingAdd(Prefs.GetInt(Constants.XP_LEVEL), points), 0, Constants.MAX_XP_LEVEL));
+            PetStats.Current.SetXp((long)PetStats.Current.Xp + points);
         }
     }
-
-    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }
 
 /// <summary>A device that can buzz; a desktop has none.</summary>

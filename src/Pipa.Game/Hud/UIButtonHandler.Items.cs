@@ -80,7 +80,7 @@ public sealed partial class UIButtonHandler
         }
 
         var displayName = DisplayName(itemName);
-        var coins = Wallet.instance?.GetAmount() ?? Prefs.GetInt(Constants.COINS);
+        var coins = PetStats.Current.Coins;
         if (coins < found.price)
         {
             ShowItemPurchasePanel(string.Empty, false, NOT_ENOUGH_MONEY_MESSAGE + displayName);
@@ -94,7 +94,7 @@ public sealed partial class UIButtonHandler
         }
         else
         {
-            Prefs.SetInt(Constants.COINS, coins - found.price);
+            PetStats.Current.SetCoins(coins - found.price);
         }
 
         ItemPurchased(itemName);

@@ -153,6 +153,20 @@ public sealed class WalletTests : IDisposable
         Assert.Equal("4", Counter("CoinText"));
     }
 
+    [Fact]
+    public void TheCountersOfTheRoomShownFollowTheBalanceWhoeverChangesIt()
+    {
+        game.LoadScene(Room);
+
+        game.Call(() => PetStats.Current.AddCoins(30));
+        Assert.Equal("30", Counter("CoinText"));
+        Assert.Equal("30", Counter("CoinAdText"));
+
+        game.LoadScene(RoomWithoutAdCounter);
+        game.Call(() => PetStats.Current.SetCoins(12));
+        Assert.Equal("12", Counter("CoinText"));
+    }
+
     [Theory]
     [InlineData(9, 10, false, 9)]
     [InlineData(10, 10, true, 0)]

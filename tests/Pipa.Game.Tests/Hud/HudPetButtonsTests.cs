@@ -194,6 +194,21 @@ public sealed class HudPetButtonsTests : IDisposable
         Assert.Equal(42, noAds.Game.Prefs.GetInt(Constants.COINS));
     }
 
+    [Fact]
+    public void TheFreeCoinsVideoPaysIntoBothCountersOnScreen()
+    {
+        hud.Game.Prefs.SetInt(Constants.COINS, 42);
+        hud.Load(HudTestGame.TestRoom);
+        hud.Game.TapObject(HudPrefab.FREE_COINS_OPEN);
+        hud.Game.TapObject(HudPrefab.FREE_COINS_WATCH);
+
+        hud.Game.Run(5.5f);
+
+        Assert.Equal(42 + Pipa.Game.Services.Ads.AdvertisementManager.FREE_COINS, hud.Game.Prefs.GetInt(Constants.COINS));
+        Assert.Equal("142", hud.Game.Call(() => Wallet.instance!.coinText!.Value));
+        Assert.Equal("142", hud.Game.Call(() => Wallet.instance!.coinAdText!.Value));
+    }
+
     [Theory]
     [InlineData(Constants.LIVINGROOM, true)]
     [InlineData(Constants.BEDROOM, false)]

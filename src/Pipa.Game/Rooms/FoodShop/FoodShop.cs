@@ -151,7 +151,7 @@ public sealed class FoodShop : Behaviour
             return;
         }
 
-        var coins = Prefs.GetInt(Constants.COINS);
+        var coins = PetStats.Current.Coins;
         if (coins < food.price)
         {
             ShowMessage(NOT_ENOUGH_COINS + food.foodName);
@@ -159,7 +159,7 @@ public sealed class FoodShop : Behaviour
         }
 
         coins -= food.price;
-        Prefs.SetInt(Constants.COINS, coins);
+        PetStats.Current.SetCoins(coins);
         if (textCoins is not null)
         {
             textCoins.Value = coins.ToString(CultureInfo.InvariantCulture);
@@ -245,7 +245,7 @@ public sealed class FoodShop : Behaviour
 
     protected override void Start()
     {
-        var coins = Prefs.GetInt(Constants.COINS);
+        var coins = PetStats.Current.Coins;
         if (textCoins is not null)
         {
             textCoins.Value = coins.ToString(CultureInfo.InvariantCulture);

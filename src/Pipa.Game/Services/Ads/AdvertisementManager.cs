@@ -505,17 +505,9 @@ public sealed class AdvertisementManager : GameSingleton<AdvertisementManager>
         switch (rewardState)
         {
             case RewardState.coins:
-                if (Wallet.instance is { } wallet)
-                {
-                    wallet.IncreaseCoins(FREE_COINS, null);
-                    wallet.UpdateUI();
-                }
-                else
-                {
-                    // No counter on screen (the coins panel of a scene without a wallet): the coins still count.
-                    Prefs.SetInt(Constants.COINS, (int)Math.Min((long)Prefs.GetInt(Constants.COINS) + FREE_COINS, int.MaxValue));
-                    Prefs.Save();
-                }
+                // The wallet's counters, where the scene has them, follow the balance.
+                PetStats.Current.AddCoins(FREE_COINS);
+                Prefs.Save();
 
                 break;
             case RewardState.giftPackage:
