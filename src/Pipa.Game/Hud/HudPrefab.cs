@@ -67,6 +67,10 @@ public static class HudPrefab
     public const string DOUBLE_COINS = "PanelDoubleCoins";
     public const string DOUBLE_COINS_BUTTON = "BtnDoubleCoins";
     public const string COINS_REWARD_CLOSE = "BtnCloseCoinsReward";
+
+    /// <summary>The coin picture and the amount beside it, on the coins reward's single and double panels.</summary>
+    public const string COIN_ICON = "Coin";
+    public const string COINS_VALUE = "TextCoinsValue";
     public const string FREE_COINS_PANEL = "PanelFreeCoins";
     public const string FREE_COINS_WATCH = "BtnFreeCoins";
     public const string FREE_COINS_CLOSE = "BtnFreeCoinsClose";
@@ -84,6 +88,9 @@ public static class HudPrefab
 
     private const float StripHeight = 236f;
     private const float SlotWidth = 160f;
+    private const float CoinIconSize = 120f;
+    private const float CoinAmountGap = 6f;
+    private const float CoinAmountWidth = 250f;
 
     private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
@@ -513,10 +520,15 @@ public static class HudPrefab
             return button;
         }
 
+        /// <summary>
+        /// The coin and the amount either side of the card's middle: the coin ends a little left of it and the
+        /// amount starts a little right of it, so no amount ever slides under the coin, and a three-digit
+        /// reward (about as wide as the coin) stands centred. The box holds five wide digits.
+        /// </summary>
         private Text CoinAmount(RectTransform parent)
         {
-            Icon(parent, "Coin", AnchorPreset.Center, new Vector2(-80f, 110f), 120f, "ui/coin");
-            var amount = parent.AddText("TextCoinsValue", AnchorPreset.Center, new Vector2(70f, 110f), new Vector2(220f, 110f), "0", 72f, TextAlignment.MiddleLeft);
+            Icon(parent, COIN_ICON, AnchorPreset.Center, new Vector2(-(CoinAmountGap + (CoinIconSize / 2f)), 110f), CoinIconSize, "ui/coin");
+            var amount = parent.AddText(COINS_VALUE, AnchorPreset.Center, new Vector2(CoinAmountGap + (CoinAmountWidth / 2f), 110f), new Vector2(CoinAmountWidth, 110f), "0", 72f, TextAlignment.MiddleLeft);
             amount.Color = Ink;
             return amount;
         }

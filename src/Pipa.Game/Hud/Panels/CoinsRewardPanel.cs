@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pipa.Engine.Core;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
@@ -30,7 +29,7 @@ public sealed class CoinsRewardPanel : Behaviour
     {
         if (textSingleCoinsValue is not null)
         {
-            textSingleCoinsValue.Value = SingleReward(level).ToString(CultureInfo.InvariantCulture);
+            textSingleCoinsValue.Value = CoinCount.Format(SingleReward(level));
         }
 
         panelCoinsReward?.SetActive(true);
@@ -45,7 +44,7 @@ public sealed class CoinsRewardPanel : Behaviour
         Wallet.instance?.IncreaseCoins(reward, null);
         if (textDoubleCoinsValue is not null)
         {
-            textDoubleCoinsValue.Value = reward.ToString(CultureInfo.InvariantCulture);
+            textDoubleCoinsValue.Value = CoinCount.Format(reward);
         }
 
         panelSingleCoins?.SetActive(false);
