@@ -10,6 +10,7 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.Timing;
 using Pipa.Engine.UI;
+using Pipa.Game.Character.Voice;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
 using Pipa.Game.Core.Context;
@@ -543,9 +544,9 @@ public sealed partial class UIButtonHandler : SceneSingleton<UIButtonHandler>, I
         var recorder = room.Recorder;
         ListenToRecorder(recorder);
 
-        // A recording can always be ended, whatever the pet does meanwhile; a new one starts only from idle.
+        // A recording can always be ended, whatever the pet does meanwhile; a new one starts only from rest.
         var state = room.Pet?.CurrentState;
-        if (!isMicrophoneEnabled && state is not (Constants.IDLE or Constants.LISTEN or Constants.TALK))
+        if (!isMicrophoneEnabled && !VoiceRecording.ListensFrom(state) && state is not (Constants.LISTEN or Constants.TALK))
         {
             return;
         }

@@ -47,10 +47,19 @@ public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecor
     private int lastPosition;
     private bool wrapped;
 
+    // The resting state the pet listened from, and goes back to once it has spoken.
+    private string restState = Constants.IDLE;
+
     /// <inheritdoc/>
     public event Action? RecordingStopped;
 
     bool IVoiceRecorder.IsRecording => isRecording;
+
+    /// <summary>
+    /// Is the pet at rest in <paramref name="state"/>, so it may start listening: standing idle, fidgeting
+    /// idly, or lying awake in the bedroom (its resting state there).
+    /// </summary>
+    public static bool ListensFrom(string? state) => state is Constants.IDLE or Constants.IDLE_2 or Constants.SLEEPING_IDLE;
 
     bool IVoiceRecorder.IsPlaying => isPlaying;
 
@@ -97,10 +106,11 @@ public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecor
         }
     }
 
-    /// <summary>Starts listening, only while the pet stands idle and nothing is being recorded or said back.</summary>
+    /// <summary>Starts listening, only while the pet is at rest and nothing is being recorded or said back.</summary>
     public void StartRecording()
     {
-        if (PetState() != Constants.IDLE || isPlaying || isRecording)
+        var state = PetState();
+        if (!ListensFrom(state) || isPlaying || isRecording)
         {
             return;
         }
@@ -113,6 +123,7 @@ public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecor
         }
 
         maxRecordingTime = MAX_RECORDING_SECONDS;
+        restState = state == Constants.SLEEPING_IDLE ? Constants.SLEEPING_IDLE : Constants.IDLE;
         PlayPetAnimation(Constants.LISTEN);
         isRecording = true;
         voiceAudioSource = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
@@ -125,7 +136,7 @@ public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecor
         {
             // The device went away between the list and the start: the pet stops listening and says why.
             isRecording = false;
-            PlayPetAnimation(Constants.IDLE);
+            PlayPetAnimation(restState);
             TellPlayer(NO_MICROPHONE_MESSAGE);
             return;
         }
@@ -155,7 +166,7 @@ public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecor
         else
         {
             // Nothing was heard: there is nothing to say back, so the pet and the music go on as before.
-            PlayPetAnimation(Constants.IDLE);
+            PlayPetAnimation(restState);
             AudioManager.instance?.PlaySound();
         }
 
@@ -186,7 +197,7 @@ public sealed class VoiceRecording : SceneSingleton<VoiceRecording>, IVoiceRecor
         CancelInvoke(nameof(StopPlayingNaturally));
         if (isPlaying)
         {
-            PlayPetAnimation(Constants.IDLE);
+            PlayPetAnimation(restState);
             EndPlayback();
         }
     }
