@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Pipa.Engine.Audio.Synthesis;
@@ -8,9 +7,12 @@ namespace Pipa.Engine.Audio.Synthesis;
 /// at <see cref="Ratio"/> times its frequency. A decaying index gives bells, music boxes,
 /// electric pianos and mallets; an inharmonic ratio (1.4, 3.5) makes it metallic.
 /// </summary>
-public sealed class FmVoice
+public sealed class FmVoice : SynthVoice
 {
-    public Contour Pitch { get; init; } = Contour.Constant(440);
+    public FmVoice()
+        : base(PercussiveEnvelope.Hit(0.002, 0.5))
+    {
+    }
 
     public double Ratio { get; init; } = 1;
 
@@ -23,31 +25,10 @@ public sealed class FmVoice
     /// <summary>Seconds for the index to fall to 1/e of the way from start to end.</summary>
     public double IndexDecay { get; init; } = 0.3;
 
-    public Envelope Envelope { get; init; } = PercussiveEnvelope.Hit(0.002, 0.5);
-
-    public Modulation Vibrato { get; init; }
-
-    public float Gain { get; init; } = 1f;
-
-    public double Length => Envelope.Length;
-
-    /// <summary>Adds the voice into <paramref name="destination"/> (first sample = onset).</summary>
     // Rendered once at start-up: compile fully optimised at once rather than tier up mid-loop.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Render(Span<float> destination)
+    protected override void Write(Span<float> destination, float[] levels, float[] frequencies)
     {
-        var count = Math.Min(destination.Length, Synth.ToSamples(Length));
-        if (count <= 0)
-        {
-            return;
-        }
-
-        var pool = ArrayPool<float>.Shared;
-        var levels = pool.Rent(count);
-        var frequencies = pool.Rent(count);
-        Envelope.Fill(levels.AsSpan(0, count));
-        Pitch.Fill(frequencies.AsSpan(0, count));
-
         var carrier = 0.0;
         var modulator = 0.0;
         var decayPerSample = Math.Exp(-Synth.SampleDuration / Math.Max(IndexDecay, 1e-4));
@@ -58,7 +39,7 @@ public sealed class FmVoice
         var vibrato = Vibrato;
         var ratio = Ratio;
         var gain = Gain;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < destination.Length; i++)
         {
             double frequency = frequencies[i];
             if (vibrato.IsActive)
@@ -80,19 +61,6 @@ public sealed class FmVoice
             {
                 modulator -= Math.Floor(modulator);
             }
-        }
-
-        pool.Return(levels);
-        pool.Return(frequencies);
-    }
-
-    public void RenderAt(float[] buffer, double atSeconds)
-    {
-        ArgumentNullException.ThrowIfNull(buffer);
-        var start = Synth.ToSamples(atSeconds);
-        if (start < buffer.Length)
-        {
-            Render(buffer.AsSpan(start));
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Pipa.Engine.Audio.Synthesis;
@@ -55,17 +54,10 @@ public sealed class FormantVoice
     public void Render(Span<float> destination, SynthRandom random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var count = Math.Min(destination.Length, Synth.ToSamples(Length));
-        if (count <= 0)
-        {
-            return;
-        }
-
-        var pool = ArrayPool<float>.Shared;
-        var levels = pool.Rent(count);
-        var frequencies = pool.Rent(count);
-        Envelope.Fill(levels.AsSpan(0, count));
-        Pitch.Fill(frequencies.AsSpan(0, count));
+        using var curves = new VoiceCurves(Envelope, Pitch, destination.Length);
+        var count = curves.Count;
+        var levels = curves.Levels;
+        var frequencies = curves.Frequencies;
 
         var f1 = default(Biquad);
         var f2 = default(Biquad);
@@ -115,9 +107,6 @@ public sealed class FormantVoice
 
             destination[i] += (float)(((shaped * 2.0) + (body.ProcessLowPass(buzz) * Dry)) * level);
         }
-
-        pool.Return(levels);
-        pool.Return(frequencies);
     }
 
     public void RenderAt(float[] buffer, double atSeconds, SynthRandom random)

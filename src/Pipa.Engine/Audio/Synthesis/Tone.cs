@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Pipa.Engine.Audio.Synthesis;
@@ -7,17 +6,14 @@ namespace Pipa.Engine.Audio.Synthesis;
 /// One oscillator voice: a waveform following a pitch contour, with vibrato, tremolo and an
 /// amplitude envelope. The workhorse for leads, basses, chirps and sweeps.
 /// </summary>
-public sealed class Tone
+public sealed class Tone : SynthVoice
 {
+    public Tone()
+        : base(new Adsr(0.005, 0.1, 0.8, 0.1, 0.4))
+    {
+    }
+
     public Waveform Waveform { get; init; } = Waveform.Sine;
-
-    /// <summary>Frequency in Hz over time; defaults to A4.</summary>
-    public Contour Pitch { get; init; } = Contour.Constant(440);
-
-    /// <summary>Amplitude shape; its length is the tone's length.</summary>
-    public Envelope Envelope { get; init; } = new Adsr(0.005, 0.1, 0.8, 0.1, 0.4);
-
-    public Modulation Vibrato { get; init; }
 
     public Modulation Tremolo { get; init; }
 
@@ -27,48 +23,26 @@ public sealed class Tone
     /// <summary>Detune in cents, for thickening a sound with a second slightly-off copy.</summary>
     public double DetuneCents { get; init; }
 
-    public float Gain { get; init; } = 1f;
-
     /// <summary>Starting phase in cycles (0..1).</summary>
     public double Phase { get; init; }
 
-    public double Length => Envelope.Length;
-
-    /// <summary>Adds the tone into <paramref name="destination"/>, whose first sample is the onset.</summary>
-    // Rendered once at start-up: compile fully optimised at once rather than tier up mid-loop.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Render(Span<float> destination)
+    protected override void Write(Span<float> destination, float[] levels, float[] frequencies)
     {
-        var count = Math.Min(destination.Length, Synth.ToSamples(Length));
-        if (count <= 0)
-        {
-            return;
-        }
-
-        var pool = ArrayPool<float>.Shared;
-        var levels = pool.Rent(count);
-        var frequencies = pool.Rent(count);
-        Envelope.Fill(levels.AsSpan(0, count));
-        Pitch.Fill(frequencies.AsSpan(0, count));
-        var target = destination[..count];
         switch (Waveform)
         {
             case Waveform.Sine:
-                Run<SineShape>(target, levels, frequencies);
+                Run<SineShape>(destination, levels, frequencies);
                 break;
             case Waveform.Triangle:
-                Run<TriangleShape>(target, levels, frequencies);
+                Run<TriangleShape>(destination, levels, frequencies);
                 break;
             case Waveform.Saw:
-                Run<SawShape>(target, levels, frequencies);
+                Run<SawShape>(destination, levels, frequencies);
                 break;
             default:
-                Run<SquareShape>(target, levels, frequencies);
+                Run<SquareShape>(destination, levels, frequencies);
                 break;
         }
-
-        pool.Return(levels);
-        pool.Return(frequencies);
     }
 
     // One loop per waveform (the generic argument is a struct, so each gets its own compiled,
@@ -111,25 +85,6 @@ public sealed class Tone
                 phase -= Math.Floor(phase);
             }
         }
-    }
-
-    /// <summary>Adds the tone into <paramref name="buffer"/> starting at <paramref name="atSeconds"/>; what falls past the end is cut.</summary>
-    public void RenderAt(float[] buffer, double atSeconds)
-    {
-        ArgumentNullException.ThrowIfNull(buffer);
-        var start = Synth.ToSamples(atSeconds);
-        if (start < buffer.Length)
-        {
-            Render(buffer.AsSpan(start));
-        }
-    }
-
-    /// <summary>Renders the tone alone into a new buffer of exactly its length.</summary>
-    public float[] ToArray()
-    {
-        var buffer = new float[Synth.ToSamples(Length)];
-        Render(buffer);
-        return buffer;
     }
 
     private interface IShape
