@@ -73,6 +73,10 @@ public static class LevelsRoomScene
         miniPlayer.RaycastTarget = false;
         miniPlayer.GameObject.SetActive(false);
 
+        // The map opens on the player's level, the locks off the levels reached.
+        var strip = map.GameObject.AddComponent<UI.ScrollRectEnsureVisible>();
+        levels.levelStrip = strip;
+
         levels.content = content.GameObject;
         levels.prefab10Levels = block;
         levels.miniPlayer = miniPlayer.GameObject;
@@ -119,6 +123,10 @@ public static class LevelsRoomScene
             number.OutlineColor = SunnyLip;
             number.OutlineWidth = 4f;
             number.RaycastTarget = false;
+
+            // Child 1, the lock, comes off once the level is reached.
+            var padlock = stone.RectTransform.AddImage("Lock", AnchorPreset.BottomRight, new Vector2(10f, -4f), new Vector2(50f, 50f), assets.Sprite("icons/lock"));
+            padlock.RaycastTarget = false;
         }
 
         return block.GameObject;

@@ -12,6 +12,7 @@ using Pipa.Game.Content.Catalogs;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
 using Pipa.Game.Services;
+using Pipa.Game.UI;
 using PetBaby = Pipa.Game.Character.CharacterBaby;
 using PetCharacter = Pipa.Game.Character.Character;
 
@@ -29,6 +30,9 @@ public sealed class LevelUpShow : Behaviour
 
     /// <summary>Where the mini player stands on a level marker, in the marker's local pixels.</summary>
     public static readonly Vector2 MINI_PLAYER_ON_LEVEL = new(0f, 60f);
+
+    /// <summary>How much of the way the mini player walks in each frame, across and up.</summary>
+    private static readonly Vector2 MiniPlayerEase = new(0.025f, 0.05f);
 
     /// <summary>How far the disc grows to cover the screen.</summary>
     private static readonly Vector3 DiscCovering = new(40f, 40f, 1f);
@@ -235,18 +239,7 @@ public sealed class LevelUpShow : Behaviour
     }
 
     /// <summary>Takes the locks off every level reached so far.</summary>
-    public void UnlockLevels()
-    {
-        var level = XpLevel.instance?.GetXpLevel() ?? 0;
-        for (var i = 0; i <= level && i < levels.Length; i++)
-        {
-            var marker = levels[i];
-            if (marker is not null && marker.ChildCount > 1)
-            {
-                marker.GetChild(1).GameObject.SetActive(false);
-            }
-        }
-    }
+    public void UnlockLevels() => LevelStripFocus.Unlock(levels, XpLevel.instance?.GetXpLevel() ?? 0);
 
     /// <summary>Scrolls the levels strip so that <paramref name="target"/> stands in the middle of its window.</summary>
     public void CenterOnItem(RectTransform target, bool calledFromStart)
@@ -256,19 +249,7 @@ public sealed class LevelUpShow : Behaviour
             return;
         }
 
-        var h = MaskTransform.Rect.Size * 0.5f;
-        var s = _content.Rect.Size;
-        var world = target.Position;
-        var local = _content.InverseTransformPoint(world);
-        var size = target.Rect.Size;
-        var p = new Vector2(local.X + (size.X * 0.25f), local.Y + (size.Y * 0.25f));
-
-        var x = Clamp01(p.X / (s.X - h.X));
-        var y = 1f - Clamp01(p.Y / -(s.Y - h.Y));
-        x = Clamp01(x - ((1f - x) * (h.X / s.X)));
-        y = Clamp01(y + (y * (h.Y / s.Y)));
-
-        var position = new Vector2(x, y);
+        var position = LevelStripFocus.CentreOn(target, _content, MaskTransform);
         if (calledFromStart)
         {
             _sr.NormalizedPosition = position;
@@ -287,11 +268,8 @@ public sealed class LevelUpShow : Behaviour
     public IEnumerator FocusToPosition(Vector2 normalizedPosition)
     {
         var step = new WaitForSecondsRealtime(AnimTime);
-        while (_sr is not null && canUpdateScroll
-               && MathF.Abs(_sr.VerticalNormalizedPosition - normalizedPosition.Y) > tolerance)
+        while (_sr is not null && canUpdateScroll && LevelStripFocus.GlideStep(_sr, normalizedPosition, tolerance))
         {
-            var y = _sr.VerticalNormalizedPosition;
-            _sr.NormalizedPosition = new Vector2(normalizedPosition.X, y + ((normalizedPosition.Y - y) * 0.05f));
             yield return step;
         }
 
@@ -309,20 +287,10 @@ public sealed class LevelUpShow : Behaviour
         while (miniPlayer is not null)
         {
             yield return WaitForEndOfFrame.Instance;
-            var p = miniPlayer.LocalPosition;
-            var reach = tolerance * 100f;
-            if (MathF.Abs(p.X - MINI_PLAYER_ON_LEVEL.X) <= reach && MathF.Abs(p.Y - MINI_PLAYER_ON_LEVEL.Y) <= reach)
+            if (LevelStripFocus.WalkStep(miniPlayer, MINI_PLAYER_ON_LEVEL, MiniPlayerEase, tolerance * 100f, _content))
             {
-                if (_content is not null)
-                {
-                    miniPlayer.SetParent(_content, worldPositionStays: true);
-                }
-
                 yield break;
             }
-
-            miniPlayer.LocalPosition = new Vector3(
-                Lerp(p.X, MINI_PLAYER_ON_LEVEL.X, 0.025f), Lerp(p.Y, MINI_PLAYER_ON_LEVEL.Y, 0.05f), p.Z);
         }
     }
 
@@ -335,12 +303,7 @@ public sealed class LevelUpShow : Behaviour
             return;
         }
 
-        miniPlayer.SetParent(marker, worldPositionStays: true);
-        miniPlayer.LocalPosition = new Vector3(MINI_PLAYER_ON_LEVEL, miniPlayer.LocalPosition.Z);
-        if (_content is not null)
-        {
-            miniPlayer.SetParent(_content, worldPositionStays: true);
-        }
+        LevelStripFocus.StandOn(miniPlayer, marker, MINI_PLAYER_ON_LEVEL, _content);
     }
 
     /// <summary>The strip glides to the current level, and the levels reached lose their locks (start-up).</summary>
@@ -356,10 +319,6 @@ public sealed class LevelUpShow : Behaviour
     }
 
     private void OnXpChanged(int levelBefore, int pointsNow) => RefreshXp();
-
-    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
     private RectTransform? LevelMarker(int level) =>
         level >= 0 && level < levels.Length ? levels[level] : null;

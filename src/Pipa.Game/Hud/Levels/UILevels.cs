@@ -8,6 +8,7 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Hud.Levels;
 
@@ -37,6 +38,9 @@ public sealed class UILevels : Behaviour
 
     /// <summary>The block made last.</summary>
     public GameObject? newLevels;
+
+    /// <summary>The map's scroll view, handed the stones once they are made so it opens on the player's level.</summary>
+    public ScrollRectEnsureVisible? levelStrip;
 
     /// <summary>Whom the stones tell when tapped.</summary>
     public LevelsRoom? levelsRoom;
@@ -80,6 +84,11 @@ public sealed class UILevels : Behaviour
             PopulateListWithLevels(newLevels);
         }
 
+        if (levelStrip is not null)
+        {
+            levelStrip.levels = xpLevels.ConvertAll(static stone => (RectTransform)stone.Transform).ToArray();
+        }
+
         var level = (int)MathF.Floor(points / (float)XpLevel.POINTS_PER_LEVEL);
         ShowReachedLevels(level);
         PlaceMiniPlayer(level);
@@ -96,24 +105,21 @@ public sealed class UILevels : Behaviour
         }
     }
 
-    /// <summary>Adds the block's stones (every image in it but the block's own landscape) to <see cref="xpLevels"/>.</summary>
+    /// <summary>Adds the block's stones (its images that are buttons, not the landscape or the locks) to <see cref="xpLevels"/>.</summary>
     public void PopulateListWithLevels(GameObject block)
     {
         var images = block.GetComponentsInChildren<Image>(includeInactive: true);
         for (var i = 0; i < images.Count; i++)
         {
             var stone = images[i].GameObject;
-            if (stone == block)
+            if (stone.GetComponent<Button>() is not { } button)
             {
                 continue;
             }
 
             var level = xpLevels.Count;
             xpLevels.Add(stone);
-            if (stone.GetComponent<Button>() is { } button)
-            {
-                button.OnClick.AddListener(() => levelsRoom?.OnButton_OpenLevelRewards(level));
-            }
+            button.OnClick.AddListener(() => levelsRoom?.OnButton_OpenLevelRewards(level));
         }
     }
 
