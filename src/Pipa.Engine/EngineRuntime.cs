@@ -83,6 +83,9 @@ public sealed class EngineRuntime : IDisposable
 
     public bool NeverSleep { get; set; }
 
+    /// <summary>The screen's density in dots per inch; a desktop reports none, so the usual fallback of 72.</summary>
+    public float ScreenDpi { get; set; } = 72f;
+
     /// <summary>The desktop's clipboard; headless runs and tests keep the text in memory.</summary>
     public IClipboardDevice Clipboard { get; set; } = new MemoryClipboard();
 

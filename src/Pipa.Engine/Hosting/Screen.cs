@@ -11,6 +11,9 @@ public static class Screen
 
     public static ScreenOrientation Orientation => EngineRuntime.Require().Scenes.ActiveScene.Orientation;
 
+    /// <summary>Dots per inch: 72 on the desktop, which reports no density.</summary>
+    public static float Dpi => EngineRuntime.Require().ScreenDpi;
+
     /// <summary>Keep the display awake while the game runs.</summary>
     public static bool NeverSleep
     {
