@@ -157,8 +157,11 @@ internal sealed class ContactTracker
         trigger.Body!.GetTransform(out queryPose);
         foreach (var fixture in trigger.Fixtures)
         {
+            // The box is computed from the body's pose now: the library's own box of a fixture is only refreshed
+            // when the body is simulated, so it stays where a moved body (a kinematic one set by its transform, a
+            // static one carried by its parent) was when its fixture was made.
             queryFixture = fixture;
-            fixture.GetAABB(out var box, 0);
+            fixture.Shape.ComputeAABB(out var box, ref queryPose, 0);
             world.QueryAABB(onTriggerCandidate, ref box);
         }
     }

@@ -88,6 +88,69 @@ public sealed class TriggerTests
         Assert.Equal(0, scene.Module.Contacts.PendingCount);
     }
 
+    /// <summary>
+    /// A kinematic trigger (a submarine) meets static colliders carried past it by their parent (a sea that
+    /// scrolls), goes down to the floor, is switched off and on, or rebuilt, or simply teleported there and
+    /// back, and must go on meeting what passes it: the overlap search follows where both bodies are now,
+    /// not where their shapes were made.
+    /// </summary>
+    [Theory]
+    [InlineData("teleported")]
+    [InlineData("object off and on")]
+    [InlineData("collider off and on")]
+    [InlineData("collider rebuilt")]
+    public void A_body_moved_or_switched_off_and_on_elsewhere_goes_on_hearing_static_colliders_carried_past_it(string reset)
+    {
+        using var scene = new PhysicsScene();
+        var sea = PhysicsScene.Object("sea", new Vector2(8f, 0f));
+        var coin = PhysicsScene.Box("coin", new Vector2(8f, 0f), new Vector2(0.5f, 0.5f), trigger: true);
+        coin.Transform.SetParent(sea.Transform);
+        var rock = PhysicsScene.Box("rock", new Vector2(10f, 0f), new Vector2(0.5f, 0.5f));
+        rock.Transform.SetParent(sea.Transform);
+        var sub = PhysicsScene.Ball("sub", new Vector2(0f, 3f), 0.4f, RigidbodyType2D.Kinematic);
+        sub.IsTrigger = true;
+        var log = sub.GameObject.AddComponent<ContactRecorder>();
+        log.RecordStays = false;
+        scene.Steps(2);
+        sub.Transform.Position = Vector3.Zero; // made up above, playing at the middle
+
+        void Scroll()
+        {
+            for (var x = 8f; x >= -6f; x -= 0.25f)
+            {
+                sea.Transform.Position = new Vector3(x, 0f, 0f);
+                scene.Steps(1);
+            }
+        }
+
+        Scroll();
+        sub.Transform.Position = new Vector3(0f, -4f, 0f); // wrecked on the floor
+        scene.Steps(2);
+        switch (reset)
+        {
+            case "object off and on":
+                sub.GameObject.SetActive(false);
+                scene.Steps(2);
+                sub.GameObject.SetActive(true);
+                break;
+            case "collider off and on":
+                sub.Enabled = false;
+                scene.Steps(2);
+                sub.Enabled = true;
+                break;
+            case "collider rebuilt":
+                sub.Radius = 0.45f;
+                break;
+        }
+
+        scene.Steps(2);
+        sub.Transform.Position = Vector3.Zero; // revived
+        Scroll();
+
+        string[] pass = ["TriggerEnter:coin", "TriggerExit:coin", "TriggerEnter:rock", "TriggerExit:rock"];
+        Assert.Equal([.. pass, .. pass], log.Log);
+    }
+
     [Fact]
     public void A_behaviour_without_the_interfaces_is_called_by_method_name_and_a_parent_body_hears_its_childs_triggers()
     {
