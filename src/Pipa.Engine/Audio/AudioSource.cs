@@ -20,7 +20,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>The highest pitch: three times as fast, about an octave and a half up.</summary>
     public const float MaxPitch = 3f;
 
-    private const int InitialOneShots = 4;
+    // Room for a quick run of one-shots over each other (a row of coins met at once) before the lists must grow.
+    private const int InitialOneShots = 8;
 
     private AudioSystem? system;
     private AudioClip? clip;

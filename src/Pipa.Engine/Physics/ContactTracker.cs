@@ -20,10 +20,13 @@ internal sealed class ContactTracker
 {
     private readonly World world;
     private readonly Physics2DSettings settings;
-    private readonly Dictionary<long, Pair> triggerPairs = [];
-    private readonly Dictionary<long, Pair> solidPairs = [];
-    private readonly List<long> stale = [];
-    private readonly List<ContactEvent> events = [];
+    // Sized for a busy scene at once, so a step with more pairs than any before it does not grow them mid-play.
+    private const int PairCapacity = 64;
+
+    private readonly Dictionary<long, Pair> triggerPairs = new(PairCapacity);
+    private readonly Dictionary<long, Pair> solidPairs = new(PairCapacity);
+    private readonly List<long> stale = new(PairCapacity);
+    private readonly List<ContactEvent> events = new(PairCapacity * 2);
     private readonly QueryReportFixtureDelegate onTriggerCandidate;
     private int stamp;
     private Collider2D? queryCollider;

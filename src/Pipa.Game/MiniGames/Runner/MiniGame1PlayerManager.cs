@@ -16,7 +16,7 @@ namespace Pipa.Game.MiniGames.Runner;
 /// braking softly inside the edges of its band of depths. An obstacle wrecks it unless it is shielded; a
 /// wreck sinks to the sea floor and smokes there until the run ends or a revive lifts it again.
 /// </summary>
-public sealed class MiniGame1PlayerManager : SceneSingleton<MiniGame1PlayerManager>
+public sealed class MiniGame1PlayerManager : SceneSingleton<MiniGame1PlayerManager>, ITriggerEnter2DHandler
 {
     public const string COIN_TAG = "Coin";
     public const string OBSTACLE_TAG = "Obstacle";
@@ -68,9 +68,6 @@ public sealed class MiniGame1PlayerManager : SceneSingleton<MiniGame1PlayerManag
     private float graceLeft = -1f;
     private float smokeLeft = -1f;
     private Coroutine? reviving;
-
-    // What the hull or the shield overlaps this step (filled in place, no garbage).
-    private readonly Collider2D[] touching = new Collider2D[16];
 
     protected override void Awake()
     {
@@ -228,41 +225,9 @@ public sealed class MiniGame1PlayerManager : SceneSingleton<MiniGame1PlayerManag
     // ---- contacts -----------------------------------------------------------------------------
 
     /// <summary>
-    /// Every physics step the submarine feels what its hull (three round pieces along it) or its shield bubble
-    /// overlaps, and meets each coin, obstacle or pick-up found there once: everything it meets is hidden at
-    /// once, so an overlap is always a new contact. Asking the sea directly, rather than waiting for the
-    /// physics' trigger reports, keeps working in every state of the run (those reports stopped reaching a
-    /// submarine revived after a wreck).
+    /// The hull (or the shield bubble) meets a coin, an obstacle or a pick-up: each is met once, and hidden at
+    /// once, so passing through it again meets nothing.
     /// </summary>
-    protected override void FixedUpdate()
-    {
-        if (shieldCollider is { Enabled: true })
-        {
-            Feel(Vector2.Zero, shieldCollider.Radius);
-        }
-        else if (normalCollider is { Enabled: true })
-        {
-            Feel(new Vector2(-0.3f * hullSize.X, -0.03f * hullSize.Y), 0.3f * hullSize.Y);
-            Feel(new Vector2(0f, -0.03f * hullSize.Y), 0.4f * hullSize.Y);
-            Feel(new Vector2(0.3f * hullSize.X, -0.03f * hullSize.Y), 0.3f * hullSize.Y);
-        }
-    }
-
-    private void Feel(Vector2 local, float radius)
-    {
-        var centre = Transform.TransformPoint(new Vector3(local, 0f));
-        var count = Physics2D.OverlapCircleAll(new Vector2(centre.X, centre.Y), radius * Transform.LossyScale.Y, touching);
-        for (var i = 0; i < count; i++)
-        {
-            var other = touching[i];
-            touching[i] = null!;
-            if (other.GameObject != GameObject)
-            {
-                OnTriggerEnter2D(other);
-            }
-        }
-    }
-
     public void OnTriggerEnter2D(Collider2D other)
     {
         // Hidden pieces (met already, or waiting in their pool) are passed through; a rock of several round

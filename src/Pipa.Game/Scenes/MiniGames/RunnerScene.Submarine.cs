@@ -37,6 +37,8 @@ public static partial class RunnerScene
         tail.SetActive(false);
         TailBubbles(sub.Transform, assets);
 
+        // A body moved by its transform, so the sea's colliders report to the hull and the shield.
+        sub.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var shieldCollider = sub.AddComponent<CircleCollider2D>();
         shieldCollider.IsTrigger = true;
         shieldCollider.Radius = 1.25f;
