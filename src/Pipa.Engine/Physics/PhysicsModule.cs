@@ -25,6 +25,7 @@ public sealed class PhysicsModule : EngineModule
     private readonly List<Shape> shapeScratch = [];
     private int nextColliderId;
     private bool attachmentDirty;
+    private bool sweeping = true;
     private int appliedSettingsVersion = -1;
 
     public PhysicsModule()
@@ -168,6 +169,7 @@ public sealed class PhysicsModule : EngineModule
         AetherMath.Pose(rigidbody.Transform.WorldMatrix, out var position, out var angle);
         var body = world.CreateBody(position.ToAether(), angle, Rigidbody2D.ToAether(rigidbody.BodyType));
         body.Tag = rigidbody;
+        body.IgnoreCCD = !sweeping;
         body.LinearDamping = rigidbody.Drag;
         body.AngularDamping = rigidbody.AngularDrag;
         body.FixedRotation = rigidbody.FreezeRotation;
@@ -373,6 +375,7 @@ public sealed class PhysicsModule : EngineModule
             {
                 own = world.CreateBody(position.ToAether(), angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
                 own.Tag = collider;
+                own.IgnoreCCD = !sweeping;
                 collider.OwnBody = own;
             }
             else
@@ -469,11 +472,13 @@ public sealed class PhysicsModule : EngineModule
     private void BeforeStep(float deltaTime)
     {
         var gravity = Settings.Gravity;
+        var wantsSweeps = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rigidbody = bodies[i];
             var body = rigidbody.Body!;
             rigidbody.PreStepVelocity = body.LinearVelocity.ToNumerics();
+            wantsSweeps |= rigidbody.BodyType == RigidbodyType2D.Dynamic && rigidbody.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
             if (rigidbody.BodyType == RigidbodyType2D.Static)
             {
                 rigidbody.HasMoveTarget = false;
@@ -514,6 +519,34 @@ public sealed class PhysicsModule : EngineModule
             if ((constraints & RigidbodyConstraints2D.FreezeRotation) != 0 && !rigidbody.HasMoveRotation)
             {
                 body.AngularVelocity = 0f;
+            }
+        }
+
+        SetSweeps(wantsSweeps);
+    }
+
+    /// <summary>
+    /// The library sweeps a dynamic body against every static and kinematic body that does not opt out, so the
+    /// sweeps are switched on or off on those: all at once, when the first continuous body comes or the last goes.
+    /// </summary>
+    private void SetSweeps(bool on)
+    {
+        if (on == sweeping)
+        {
+            return;
+        }
+
+        sweeping = on;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Body!.IgnoreCCD = !on;
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].OwnBody is { } own)
+            {
+                own.IgnoreCCD = !on;
             }
         }
     }

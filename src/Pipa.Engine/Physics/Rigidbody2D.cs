@@ -149,6 +149,13 @@ public sealed class Rigidbody2D : Component
         set => Constraints = value ? constraints | RigidbodyConstraints2D.FreezeRotation : constraints & ~RigidbodyConstraints2D.FreezeRotation;
     }
 
+    /// <summary>
+    /// Continuous (the default) or discrete collisions for a dynamic body. The sweeps are the world's: while any
+    /// dynamic body is continuous every one of them is swept, and a world of discrete bodies runs none (each sweep
+    /// costs the library a little garbage).
+    /// </summary>
+    public CollisionDetectionMode2D CollisionDetectionMode { get; set; }
+
     /// <summary>The surface of colliders on this body that have no material of their own.</summary>
     public PhysicsMaterial2D? SharedMaterial { get; set; }
 

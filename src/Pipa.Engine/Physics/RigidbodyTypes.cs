@@ -26,3 +26,14 @@ public enum ForceMode2D
     Force,
     Impulse,
 }
+
+/// <summary>
+/// Whether a dynamic body is swept between steps so that it cannot pass through a static or kinematic collider
+/// (continuous), or only placed at the end of each step (discrete: cheaper, and fine for a body that moves less
+/// than its own radius in a step).
+/// </summary>
+public enum CollisionDetectionMode2D
+{
+    Continuous,
+    Discrete,
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipa.Engine.Core;
 using Pipa.Engine.Physics;
+using Pipa.Engine.Tests.Core;
 
 namespace Pipa.Engine.Tests.Physics;
 
@@ -57,7 +58,36 @@ public sealed class PhysicsAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    private sealed class Counter : Behaviour, ITriggerEnter2DHandler, ITriggerExit2DHandler, ICollisionStay2DHandler
+    /// <summary>
+    /// A dynamic ball rolling along a wall and bouncing between two: the library's sweeps (continuous collisions)
+    /// make a little garbage on every step in which the ball is near a static collider; a discrete ball makes none.
+    /// </summary>
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, false)]
+    public void A_ball_grazing_and_bouncing_off_walls_allocates_nothing_when_it_is_discrete(CollisionDetectionMode2D mode, bool quiet)
+    {
+        using var scene = new PhysicsScene();
+        var bouncy = new PhysicsMaterial2D(0f, 1f);
+        PhysicsScene.Box("left", new Vector2(-3.6f, 0f), new Vector2(0.6f, 40f)).SharedMaterial = bouncy;
+        PhysicsScene.Box("right", new Vector2(3.6f, 0f), new Vector2(0.6f, 40f)).SharedMaterial = bouncy;
+        var ball = PhysicsScene.Ball("ball", Vector2.Zero, 0.31f);
+        ball.SharedMaterial = bouncy;
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        body.GravityScale = 0f;
+        body.CollisionDetectionMode = mode;
+        var hits = ball.GameObject.AddComponent<Counter>();
+        scene.Steps(1);
+        body.Velocity = new Vector2(8f, 0.2f);
+        scene.Steps(100); // a bounce off each wall: the library's contacts and the reports' caches are made
+
+        var allocated = AllocationMeter.QuietestRun(() => scene.Steps(1), frames: 150);
+
+        Assert.True(hits.Enters >= 3, $"{hits.Enters} bounces");
+        Assert.Equal(quiet, allocated == 0);
+    }
+
+    private sealed class Counter : Behaviour, ITriggerEnter2DHandler, ITriggerExit2DHandler, ICollisionEnter2DHandler, ICollisionStay2DHandler
     {
         public int Enters { get; private set; }
 
@@ -66,6 +96,8 @@ public sealed class PhysicsAllocationTests
         public int Stays { get; private set; }
 
         public void OnTriggerEnter2D(Collider2D other) => Enters++;
+
+        public void OnCollisionEnter2D(Collision2D collision) => Enters++;
 
         public void OnTriggerExit2D(Collider2D other) => Exits++;
 

@@ -56,19 +56,20 @@ public sealed class MiniGameAllocationTests
         game.TapObject(MiniGame5Scene.PLAY);
         game.TapObject(MiniGame5Scene.AI);
         game.TapObject(MiniGame5Scene.EASY);
-        game.Run(1.5f); // past the settings' first save
-        game.Call(() =>
+        game.Run(8f); // past the settings' first save and the first calls the scene makes by name
+        void Serve() => game.Call(() =>
         {
             var ball = MiniGame5BallPhysics.instance!;
             ball.SetBallAtPosition(new Vector3(-2f, -1f, 0f));
             ball.rigid!.Velocity = new Vector2(6f, 0.5f);
         });
-        game.Run(1.2f); // the first bounce fills the physics' contact pools
 
-        // The game itself makes nothing; the physics library spends a few dozen bytes on each step in which the
-        // ball grazes a wall, so the steady figure is held to well under one small object a frame.
-        const int Frames = 60;
-        Assert.InRange(Measure(game, Frames / 60f) / Frames, 0, 64);
+        // The first rally makes the physics' contacts and fills its buffers; the same rally again, bouncing off
+        // both side walls and grazing them, makes nothing.
+        Serve();
+        game.Run(3.5f);
+        Serve();
+        Assert.Equal(0, Measure(game, 3.5f));
     }
 
     private static long Measure(GameTestHost game, float seconds)

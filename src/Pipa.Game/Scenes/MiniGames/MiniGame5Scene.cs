@@ -158,6 +158,10 @@ public static class MiniGame5Scene
         body.GravityScale = 0f;
         body.FreezeRotation = true;
 
+        // Even at its top speed the ball moves less than its radius in a physics step, so stepping it without
+        // sweeps cannot carry it through a wall or a paddle, and spares the sweeps' garbage.
+        body.CollisionDetectionMode = CollisionDetectionMode2D.Discrete;
+
         // Light, so a paddle's push of 50 × (ball − contact) sends it off briskly.
         body.Mass = 0.06f;
         body.SharedMaterial = new PhysicsMaterial2D(0f, 1f);
