@@ -6,7 +6,8 @@ namespace Pipa.Bench;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Pipa.Bench -- --filter '*'</c>.
 /// <c>-- frames</c> runs the frame-time harness instead (see <see cref="FrameHarness"/>); <c>-- runner</c> times a run of
 /// the underwater runner (see <see cref="RunnerBench"/>); <c>-- minigames</c> times each mini-game in play (see
-/// <see cref="MiniGames.MiniGameFrames"/>); <c>-- ratio</c> measures the game against the floor window (see
+/// <see cref="MiniGames.MiniGameFrames"/>); <c>-- shows</c> times each performance and the shower while they play (see
+/// <see cref="Shows.ShowFrames"/>); <c>-- ratio</c> measures the game against the floor window (see
 /// <see cref="Ratio.RatioBench"/>).
 /// <c>-- kitchen-drag</c> times the kitchen while a food is dragged, and leaving the food shop (see <see cref="KitchenDragHarness"/>).
 /// </summary>
@@ -32,6 +33,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "minigames")
         {
             return MiniGames.MiniGameFrames.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "shows")
+        {
+            return Shows.ShowFrames.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "ratio")
