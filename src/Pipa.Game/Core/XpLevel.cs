@@ -5,7 +5,8 @@ namespace Pipa.Game.Core;
 /// <summary>
 /// Experience points and the level they make: every 100 points one level, capped at 6000 points. The points
 /// live only in the preference store ("XpLevel"); this object remembers the level before the last increase
-/// so the HUD can tell a level-up. Kept across scene loads.
+/// so the HUD can tell a level-up, and a level passed is saved as pending until its show has paid
+/// (<see cref="PendingCelebrations"/>). Kept across scene loads.
 /// </summary>
 public sealed class XpLevel : GameSingleton<XpLevel>
 {
@@ -49,6 +50,10 @@ public sealed class XpLevel : GameSingleton<XpLevel>
         var stats = PetStats.Current;
         stats.SetXp((long)stats.Xp + increaseValue);
         xpValue = stats.Xp;
+
+        // Saved before anyone is told, so a level passed where no HUD can show it (or left before its show
+        // ends) is still celebrated in the next room.
+        PendingCelebrations.Record(xpLevel, GetXpLevel());
         XpChangedHandlers.Value?.Invoke(xpLevel, xpValue);
     }
 

@@ -424,10 +424,15 @@ public sealed partial class UIButtonHandler : SceneSingleton<UIButtonHandler>, I
 
     public void OnButton_CloseCoinsReward()
     {
-        coinsReward?.Collect(CurrentLevel());
+        if (coinsReward?.Collect(CurrentLevel()) != true)
+        {
+            return;
+        }
+
         var pet = RoomContext.Current.Pet;
         pet?.PlayAnimation(Constants.HAPPY);
         pet?.PlayCharacterSound(SoundNames.Happines, 0f);
+        levelUpShow?.RewardCollected();
     }
 
     /// <summary>Opens or closes the furniture window (the furniture scripts fill it).</summary>

@@ -4,26 +4,18 @@ using Pipa.Game.Character.Voice;
 using Pipa.Game.Core;
 using Pipa.Game.Core.Context;
 using Pipa.Game.Hud;
-using Pipa.Game.Tests.Hud;
 using Pipa.Game.Tests.Support;
 
 namespace Pipa.Game.Tests.Voice;
 
 /// <summary>The HUD's microphone button follows the room's recorder, in the real rooms.</summary>
-[Collection(ScrollPositionCollection.Name)]
 public sealed class MicrophoneButtonTests : IDisposable
 {
     private const float Frame = 0.02f;
 
     private readonly GameTestHost game = new();
 
-    public MicrophoneButtonTests() => RoomStrip.ScrollPosition = 0f;
-
-    public void Dispose()
-    {
-        RoomStrip.ScrollPosition = 0f;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private UIButtonHandler Hud => game.Call(() => UIButtonHandler.instance)!;
 

@@ -10,12 +10,13 @@ using Pipa.Engine.Scenes;
 using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Core;
+using Pipa.Game.Rooms.Catalog;
 
 namespace Pipa.Game.Character.Shows;
 
 /// <summary>
 /// The growing-up show: a burst of stars and music while the baby turns into the grown-up pet, then, after
-/// 12.5 seconds, on to the room that was loaded in the background all along. Its clip calls
+/// 12.5 seconds, back to the room where 300 points were passed, loaded in the background all along. Its clip calls
 /// <see cref="AnimationEventSuperEmiter"/>, <see cref="ChangeCharacter"/> and <see cref="StopEmmiting"/>.
 /// </summary>
 public sealed class GrownUpTransformation : Behaviour
@@ -88,8 +89,7 @@ public sealed class GrownUpTransformation : Behaviour
 
     protected override void Start()
     {
-        var next = Prefs.GetString(Constants.LAST_LOAD_SCENE, Constants.LIVINGROOM);
-        async = SceneManager.LoadSceneAsync(next) ?? SceneManager.LoadSceneAsync(Constants.LIVINGROOM);
+        async = SceneManager.LoadSceneAsync(NextRoom());
         if (async is not null)
         {
             async.AllowSceneActivation = false;
@@ -122,10 +122,23 @@ public sealed class GrownUpTransformation : Behaviour
         }
 
         yield return new WaitForSeconds(COVER_SECONDS);
+
+        // Seen to the end: a later start does not show it again (one closed halfway through does).
+        PendingCelebrations.GrowingUpShown();
         if (async is not null)
         {
             async.AllowSceneActivation = true;
         }
+    }
+
+    /// <summary>
+    /// The room the celebration began in, which the level-up wrote under "lastLoadedScene"; the living room
+    /// when there is none or the name is not a room of the house.
+    /// </summary>
+    private static string NextRoom()
+    {
+        var saved = Prefs.GetString(Constants.LAST_LOAD_SCENE, Constants.LIVINGROOM);
+        return RoomCatalog.Current.Find(saved) is not null ? saved : Constants.LIVINGROOM;
     }
 
     private IEnumerator MusicCoroutine()

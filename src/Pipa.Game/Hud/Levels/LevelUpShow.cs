@@ -38,6 +38,7 @@ public sealed class LevelUpShow : Behaviour
     private static readonly Vector3 DiscCovering = new(40f, 40f, 1f);
 
     private static readonly WaitForSeconds XpFillStep = new(XP_FILL_STEP);
+    private static readonly WaitForSeconds HalfASecond = new(0.5f);
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds OneAndAHalfSeconds = new(1.5f);
     private static readonly WaitForSeconds ThreeSeconds = new(3f);
@@ -90,8 +91,14 @@ public sealed class LevelUpShow : Behaviour
     /// <summary>The clothes catalogue, read at a level-up to announce new clothes.</summary>
     public InventoryWardrobeList? inventoryWardrobeList;
 
+    /// <summary>A clear cover over the room that keeps taps off it from the first zoom until the level-complete panel.</summary>
+    public GameObject? tapGuard;
+
     // The strip's running focus animation: a new one replaces it, so two never pull the strip two ways.
     private Coroutine? focusRoutine;
+
+    // From the first zoom of a show until its coins are collected: a second show would only repeat it.
+    private bool celebrating;
 
     /// <summary>Is the level-up overlay or the level-complete panel on screen (the pet treats these as open panels)?</summary>
     public bool IsShowing =>
@@ -120,6 +127,7 @@ public sealed class LevelUpShow : Behaviour
 
         PlaceMiniPlayer();
         CenterOnCurrentLevel();
+        StartCoroutine(CelebratePendingCoroutine());
     }
 
     /// <summary>After every experience gain: the bar fills to the new points (running the show on a level-up).</summary>
@@ -189,6 +197,13 @@ public sealed class LevelUpShow : Behaviour
     /// </summary>
     public IEnumerator NextXpLevelCoroutine()
     {
+        if (celebrating)
+        {
+            yield break;
+        }
+
+        celebrating = true;
+        tapGuard?.SetActive(true);
         var level = XpLevel.instance?.GetXpLevel() ?? 0;
         var bar = imageXpBarFill?.Transform.Parent?.GameObject;
 
@@ -215,6 +230,7 @@ public sealed class LevelUpShow : Behaviour
         yield return OneSecond;
 
         levelCompletedPanel?.SetActive(true);
+        tapGuard?.SetActive(false);
         if (textLevelCompletedLevel is not null)
         {
             textLevelCompletedLevel.Value = (level - 1).ToString(CultureInfo.InvariantCulture);
@@ -236,6 +252,50 @@ public sealed class LevelUpShow : Behaviour
         }
 
         ScaleDisc(Vector3.Zero, 1f, Ease.QuadIn);
+    }
+
+    /// <summary>
+    /// The level-up's coins were collected: the show is over. Had it just passed 300 points, the growing-up
+    /// celebration follows.
+    /// </summary>
+    public void RewardCollected()
+    {
+        celebrating = false;
+        if (PendingCelebrations.IsGrowingUpPending)
+        {
+            StartCoroutine(GrowingUpCoroutine());
+        }
+    }
+
+    /// <summary>
+    /// A room that opens on a level-up not yet celebrated (left during its show, or passed where no HUD could
+    /// show it) shows it now; one whose coins were paid but whose growing up was not seen goes there.
+    /// </summary>
+    public IEnumerator CelebratePendingCoroutine()
+    {
+        yield return HalfASecond;
+        if (PendingCelebrations.IsLevelUpPending)
+        {
+            yield return NextXpLevelCoroutine();
+        }
+        else if (PendingCelebrations.IsGrowingUpPending)
+        {
+            yield return GrowingUpCoroutine();
+        }
+    }
+
+    /// <summary>
+    /// The pet is happy for a moment, the disc covers the room and the growing-up celebration begins; it comes
+    /// back to this room afterwards ("lastLoadedScene").
+    /// </summary>
+    public IEnumerator GrowingUpCoroutine()
+    {
+        tapGuard?.SetActive(true);
+        yield return OneSecond;
+        ScaleDisc(DiscCovering, 1.5f, Ease.QuadOut);
+        yield return OneAndAHalfSeconds;
+        Prefs.SetString(Constants.LAST_LOAD_SCENE, SceneManager.GetActiveScene().Name);
+        SceneManager.LoadScene(Constants.GROWING_UP_ROOM);
     }
 
     /// <summary>Takes the locks off every level reached so far.</summary>

@@ -29,6 +29,7 @@ public static class LevelsHudBuilder
     public const string YOU_HAVE_UNLOCKED = "TextYouHaveUnlocked";
     public const string UNLOCKED_SLOT = "UnlockedItem";
     public const string CLOSE_COMPLETE_BUTTON = "BtnCloseCompleteXpLevel";
+    public const string TAP_GUARD = "LevelUpTapGuard";
 
     /// <summary>The distance between the middles of two item slots of the level-complete panel.</summary>
     public const float SLOT_SPACING = 196f;
@@ -64,8 +65,15 @@ public static class LevelsHudBuilder
         Replace(hud.levelUpShow!.xpLevelPanel);
         Replace(hud.levelUpShow!.levelCompletedPanel);
         Replace(hud.levelUpShow!.imageXpFade?.GameObject);
+        Replace(hud.levelUpShow!.tapGuard);
         BuildLevelUpOverlay(hudRoot, hud, assets);
         BuildLevelCompletedPanel(hudRoot, hud, assets);
+
+        // Clear, but it takes the taps: the disc alone would let them through to the room below it.
+        var guard = hudRoot.AddImage(TAP_GUARD, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Color.White.WithAlpha(0f));
+        guard.RaycastTarget = true;
+        guard.GameObject.SetActive(false);
+        hud.levelUpShow!.tapGuard = guard.GameObject;
 
         // The disc sits on the level star and grows from there over everything.
         var disc = hudRoot.AddImage(XP_FADE, AnchorPreset.TopCenter, new Vector2(-196f, -72f), new Vector2(64f, 64f), assets.Sprite("catalog/xp_disc"));

@@ -6,7 +6,8 @@ namespace Pipa.Game.Hud.Panels;
 
 /// <summary>
 /// The coins reward after the level-complete panel: level × 5 + 15 coins, or, after a watched video,
-/// level × 10 + 30 paid at once. Collecting pays the single reward unless the double one was paid.
+/// level × 10 + 30 paid at once. Collecting pays the single reward unless the double one was paid. Either
+/// payment ends the pending level-up, so a level-up pays once however the player leaves and comes back.
 /// </summary>
 public sealed class CoinsRewardPanel : Behaviour
 {
@@ -37,10 +38,16 @@ public sealed class CoinsRewardPanel : Behaviour
         panelDoubleCoins?.SetActive(false);
     }
 
-    /// <summary>The video was watched to the end: the double reward is paid at once and shown.</summary>
+    /// <summary>The video was watched to the end: the double reward is paid at once and shown (once, while the offer is up).</summary>
     public void PayDouble(int level)
     {
+        if (!IsShowing || isCoinsDubled)
+        {
+            return;
+        }
+
         var reward = DoubleReward(level);
+        PendingCelebrations.LevelUpPaid();
         Wallet.instance?.IncreaseCoins(reward, null);
         if (textDoubleCoinsValue is not null)
         {
@@ -52,15 +59,22 @@ public sealed class CoinsRewardPanel : Behaviour
         isCoinsDubled = true;
     }
 
-    /// <summary>Pays the single reward unless the double one was paid, and closes.</summary>
-    public void Collect(int level)
+    /// <summary>Pays the single reward unless the double one was paid, and closes; false when the panel was not up.</summary>
+    public bool Collect(int level)
     {
+        if (!IsShowing)
+        {
+            return false;
+        }
+
         if (!isCoinsDubled)
         {
+            PendingCelebrations.LevelUpPaid();
             Wallet.instance?.IncreaseCoins(SingleReward(level), null);
         }
 
         isCoinsDubled = false;
         panelCoinsReward?.SetActive(false);
+        return true;
     }
 }
