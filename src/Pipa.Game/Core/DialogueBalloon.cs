@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Pipa.Engine.Animation;
 using Pipa.Engine.Core;
 using Pipa.Engine.Input;
@@ -13,7 +14,7 @@ namespace Pipa.Game.Core;
 /// The pet's speech balloon in a room. It shows one short message at a time: at least 2 seconds, then a tap
 /// anywhere (or on the balloon) closes it, and after 6 seconds it closes by itself. A message that arrives
 /// while another is up is dropped, not queued. It pops open and shut through its animator's "Open" and
-/// "Close" triggers.
+/// "Close" triggers, and each message is laid out inside the screen, its text wrapped in the bubble.
 /// </summary>
 public sealed class DialogueBalloon : SceneSingleton<DialogueBalloon>, ISpeechBalloon
 {
@@ -39,6 +40,22 @@ public sealed class DialogueBalloon : SceneSingleton<DialogueBalloon>, ISpeechBa
 
     /// <summary>Seconds, counting down: while above 0 the balloon cannot be closed by a tap.</summary>
     public float timer;
+
+    /// <summary>Where the tail's tip points (the pet's head), in the parent's pixels from its bottom-left.</summary>
+    public Vector2 tailTip;
+
+    /// <summary>The tail's tip in the bubble, in pixels from the bubble's bottom-left (it does not stretch).</summary>
+    public Vector2 tipInBubble;
+
+    /// <summary>The widest and the narrowest the bubble may be: the narrowest still holds every message on three lines.</summary>
+    public float maxWidth;
+    public float minWidth;
+
+    /// <summary>The least room kept between the bubble and the screen's edges.</summary>
+    public float margin;
+
+    /// <summary>The largest the bubble grows as it pops open (its overshoot); that size must fit too.</summary>
+    public float maxScale = 1f;
 
     private Func<bool>? whileOpen;
 
@@ -69,6 +86,7 @@ public sealed class DialogueBalloon : SceneSingleton<DialogueBalloon>, ISpeechBa
 
         timer = MIN_SHOW_TIME;
         isDialogueOpen = true;
+        KeepOnScreen();
         StartCoroutine(Show(message));
         StartCoroutine(CloseLater());
     }
@@ -80,6 +98,35 @@ public sealed class DialogueBalloon : SceneSingleton<DialogueBalloon>, ISpeechBa
         {
             isDialogueOpen = false;
         }
+    }
+
+    /// <summary>
+    /// Lays the bubble out wholly inside its parent (the screen), upright or on its side: narrower where the
+    /// tail stands near an edge, and past that slid along, so the tail still points down at the pet.
+    /// </summary>
+    public void KeepOnScreen()
+    {
+        if (Transform is not RectTransform bubble || bubble.Parent is not RectTransform parent || maxWidth <= 0f)
+        {
+            return;
+        }
+
+        var area = parent.Rect.Size;
+        var height = bubble.SizeDelta.Y;
+        var grow = MathF.Max(1f, maxScale);
+
+        // Around the tail's tip the bubble reaches tipInBubble to its left and below, the rest of its size beyond.
+        var widest = MathF.Min(maxWidth, MathF.Max(tipInBubble.X, (area.X - (2f * margin)) / grow));
+        var width = Math.Clamp(((area.X - margin - tailTip.X) / grow) + tipInBubble.X, MathF.Min(minWidth, widest), widest);
+        var lowestX = margin + (tipInBubble.X * grow);
+        var x = Math.Clamp(tailTip.X, lowestX, MathF.Max(lowestX, area.X - margin - ((width - tipInBubble.X) * grow)));
+        var lowestY = margin + (tipInBubble.Y * grow);
+        var y = Math.Clamp(tailTip.Y, lowestY, MathF.Max(lowestY, area.Y - margin - ((height - tipInBubble.Y) * grow)));
+
+        // It grows out of its tail and shrinks back into it, so the pivot stays on the tail's tip.
+        bubble.SizeDelta = new Vector2(width, height);
+        bubble.Pivot = new Vector2(tipInBubble.X / width, tipInBubble.Y / height);
+        bubble.AnchoredPosition = new Vector2(x, y);
     }
 
     private IEnumerator Show(string message)

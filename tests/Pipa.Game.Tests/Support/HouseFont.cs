@@ -4,7 +4,7 @@ namespace Pipa.Game.Tests.Support;
 
 /// <summary>
 /// The game's own font file, measured the way the window lays its texts out: words go onto a line while they
-/// fit the box, a line is as tall as the font's spacing. Headless tests draw no text, so this is how they
+/// fit the box, a line is as tall as the font's spacing, a size is the span from ascent to descent. Headless tests draw no text, so this is how they
 /// tell whether a text fits its box.
 /// </summary>
 internal static class HouseFont
@@ -16,14 +16,14 @@ internal static class HouseFont
     /// <summary>How wide <paramref name="text"/> is on one line at <paramref name="size"/> pixels.</summary>
     public static float Width(string text, float size)
     {
-        using var font = new SKFont(Face.Value, size);
+        using var font = Font(size);
         return font.MeasureText(text);
     }
 
     /// <summary>How tall one line is at <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size)
     {
-        using var font = new SKFont(Face.Value, size);
+        using var font = Font(size);
         return font.Spacing;
     }
 
@@ -52,6 +52,15 @@ internal static class HouseFont
         }
 
         return lines;
+    }
+
+    // The window's text renderer makes a font's ascent-to-descent span the asked size, where Skia makes its
+    // em square that size; the same glyphs come out at (ascent − descent) / em of Skia's size.
+    private static SKFont Font(float size)
+    {
+        using var probe = new SKFont(Face.Value, size);
+        var span = probe.Metrics.Descent - probe.Metrics.Ascent;
+        return new SKFont(Face.Value, size * size / span);
     }
 
     private static string RepositoryRoot()

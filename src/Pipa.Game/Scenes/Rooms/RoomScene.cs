@@ -90,9 +90,6 @@ public static class RoomScene
 
         var roomCanvas = UiFactory.CreateCanvas(sceneName + ROOM_CANVAS_SUFFIX, ROOM_CANVAS_ORDER);
 
-        // The pet's speech balloon, its tail pointing down to the pet's head.
-        DialogueBalloonPrefab.CreateOnOwnCanvas(BalloonTail(art.PetFeet), ROOM_CANVAS_ORDER + 1);
-
         // The microphone button records and plays back through this object's own source.
         var recorder = new GameObject(VOICE_RECORDING);
         recorder.AddComponent<AudioSource>().PlayOnAwake = false;
@@ -105,6 +102,9 @@ public static class RoomScene
 
         // The HUD drives the wallet's counters and keeps the coins' landing point over its coin counter.
         var hud = HudPrefab.Build(null, sceneName, wallet);
+
+        // The pet's speech balloon, its tail pointing down to the pet's head.
+        DialogueBalloonPrefab.CreateOverButtons((RectTransform)hud.Transform, hud.furnitureWindow!.buttonsPanel!.Transform, BalloonTail(art.PetFeet));
         RoomCustomisation.Build(sceneName, camera, roomCanvas.RectTransform, pet, hud, slots);
 
         return new RoomSceneParts
