@@ -73,7 +73,7 @@ public sealed class MicrophoneButtonTests : IDisposable
     {
         // The grown-up, so the baby's own rules stay out of it; a steady tone to record.
         game.Prefs.SetInt(Constants.XP_LEVEL, Constants.GROWNUP_LEVEL_THRESHOLD);
-        game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(Tone(40), VoiceRecording.FREQUENCY)));
+        game.Call(() => AudioSystem.Install(game.Runtime).UseMicrophone(new TestMicrophone(VoiceRecordingTests.Tone(40), VoiceRecording.FREQUENCY)));
         game.LoadScene(room);
         game.Run(1.5f, Frame);
     }
@@ -81,15 +81,4 @@ public sealed class MicrophoneButtonTests : IDisposable
     private Pipa.Engine.Rendering.Sprite? MicrophoneSprite() => game.Call(() => Hud.microphoneButton!.GameObject.GetComponent<Image>()!.Sprite);
 
     private string? PetState() => game.Call(() => RoomContext.Current.Pet?.CurrentState);
-
-    private static float[] Tone(int seconds)
-    {
-        var samples = new float[VoiceRecording.FREQUENCY * seconds];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = 0.3f * MathF.Sin(i * 0.05f);
-        }
-
-        return samples;
-    }
 }

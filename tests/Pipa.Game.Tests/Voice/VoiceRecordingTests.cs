@@ -177,7 +177,8 @@ public sealed class VoiceRecordingTests : IDisposable
         Assert.DoesNotContain(Constants.TALK, pet.Animations);
     }
 
-    private static float[] Tone(int seconds)
+    /// <summary>A steady tone for the test microphone.</summary>
+    internal static float[] Tone(int seconds)
     {
         var samples = new float[VoiceRecording.FREQUENCY * seconds];
         for (var i = 0; i < samples.Length; i++)
