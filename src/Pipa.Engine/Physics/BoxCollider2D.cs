@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using Pipa.Engine.Mathematics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -39,6 +40,52 @@ public sealed class BoxCollider2D : Collider2D
         {
             shapes.Add(new PolygonShape(vertices, 1f));
         }
+    }
+
+    internal override bool RefitShapes(in Matrix3x2 toBody, List<Fixture> fixtures)
+    {
+        if (fixtures.Count != 1 || fixtures[0].Shape is not PolygonShape { Vertices.Count: 4 } polygon)
+        {
+            return false;
+        }
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(corners);
+        var area = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            corners[i] = Vector2.Transform(corners[i] + Offset, toBody);
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var next = corners[(i + 1) % 4];
+            area += (corners[i].X * next.Y) - (next.X * corners[i].Y);
+        }
+
+        if (MathF.Abs(area / 2f) <= PolygonCollider2D.MinimumArea)
+        {
+            return false;
+        }
+
+        // Counter-clockwise, as the library keeps its polygons (a mirroring scale turns the corners round), with
+        // each side's outward normal.
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        for (var i = 0; i < 4; i++)
+        {
+            vertices[i] = corners[area > 0f ? i : 3 - i].ToAether();
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var side = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new nkast.Aether.Physics2D.Common.Vector2(side.Y, -side.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+
+        return true;
     }
 
     internal override Rect ComputeBounds(in Matrix3x2 world)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Pipa.Engine.Mathematics;
 
 namespace Pipa.Engine.Physics;
@@ -33,6 +34,19 @@ public sealed class CircleCollider2D : Collider2D
         {
             shapes.Add(new CircleShape(scaled, 1f) { Position = Vector2.Transform(Offset, toBody).ToAether() });
         }
+    }
+
+    internal override bool RefitShapes(in Matrix3x2 toBody, List<Fixture> fixtures)
+    {
+        var scaled = radius * AetherMath.MaxScale(toBody);
+        if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape circle || scaled <= 1e-4f)
+        {
+            return false;
+        }
+
+        circle.Radius = scaled;
+        circle.Position = Vector2.Transform(Offset, toBody).ToAether();
+        return true;
     }
 
     internal override Rect ComputeBounds(in Matrix3x2 world)

@@ -104,6 +104,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Adds the library shapes (in body space, via <paramref name="toBody"/>) that make this collider.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
 
+    /// <summary>Puts the shapes of <see cref="BuildShapes"/> into the existing <paramref name="fixtures"/>, when they fit; false when they must be made anew.</summary>
+    internal virtual bool RefitShapes(in Matrix3x2 toBody, List<Fixture> fixtures) => false;
+
     internal abstract Rect ComputeBounds(in Matrix3x2 world);
 
     internal abstract bool ContainsWorldPoint(Vector2 worldPoint, in Matrix3x2 world);

@@ -302,7 +302,11 @@ public sealed class PhysicsModule : EngineModule
                     }
                 }
 
-                if (collider.ShapeDirty || !AetherMath.NearlyEqual(matrix, collider.ShapeMatrix))
+                if (collider.ShapeDirty)
+                {
+                    Build(collider);
+                }
+                else if (!AetherMath.NearlyEqual(matrix, collider.ShapeMatrix) && !Refit(collider, matrix))
                 {
                     Build(collider); // scaled, skewed, or moved against its body: new shapes
                 }
@@ -453,6 +457,26 @@ public sealed class PhysicsModule : EngineModule
         {
             ApplyMass(rigidbody);
         }
+    }
+
+    /// <summary>
+    /// Reshapes the collider's fixtures where they are, for a collider that is scaled or skewed from frame to frame
+    /// (a touch area on an animated bone): new fixtures every frame would be garbage every frame. Not for a dynamic
+    /// body, whose mass follows its shapes. True when the shapes could be kept.
+    /// </summary>
+    private static bool Refit(Collider2D collider, in Matrix3x2 matrix)
+    {
+        if (collider.Attached is { BodyType: RigidbodyType2D.Dynamic } || collider.Body is not { } body
+            || !collider.RefitShapes(matrix, collider.Fixtures))
+        {
+            return false;
+        }
+
+        // Setting the pose again brings the fixtures' boxes in the broad phase up to their new shapes.
+        var position = body.Position;
+        body.SetTransform(ref position, body.Rotation);
+        collider.ShapeMatrix = matrix;
+        return true;
     }
 
     private void ApplyFilter(Fixture fixture, int layer)

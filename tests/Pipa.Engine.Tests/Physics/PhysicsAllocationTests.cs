@@ -87,6 +87,48 @@ public sealed class PhysicsAllocationTests
         Assert.Equal(quiet, allocated == 0);
     }
 
+    /// <summary>
+    /// Touch areas on a bone that squashes and stretches every frame (a pet doing flips): their shapes are reshaped
+    /// where they are rather than made anew, and still reach exactly as far as they are drawn.
+    /// </summary>
+    [Fact]
+    public void Static_triggers_stretched_every_frame_follow_their_scale_without_garbage()
+    {
+        using var scene = new PhysicsScene();
+        var bone = PhysicsScene.Object("bone", Vector2.Zero);
+        var belly = PhysicsScene.Box("belly", Vector2.Zero, Vector2.One, trigger: true);
+        belly.Transform.SetParent(bone.Transform);
+        var head = PhysicsScene.Object("head", new Vector2(0f, 2f)).AddComponent<CircleCollider2D>();
+        head.Radius = 0.5f;
+        head.IsTrigger = true;
+        head.Transform.SetParent(bone.Transform);
+        var finger = PhysicsScene.Ball("finger", new Vector2(1f, 0f), 0.1f, RigidbodyType2D.Kinematic);
+        var thumb = PhysicsScene.Ball("thumb", new Vector2(1f, 2f), 0.1f, RigidbodyType2D.Kinematic);
+        var fingerHits = finger.GameObject.AddComponent<Counter>();
+        var thumbHits = thumb.GameObject.AddComponent<Counter>();
+        var frame = 0;
+        void Stretch()
+        {
+            // Wide (2.5: both reach the fingers), then narrow (1: neither does), flipped every other time.
+            var wide = frame++ % 8 < 4;
+            var flip = frame % 16 < 8 ? 1f : -1f;
+            bone.Transform.LocalScale = new Vector3(flip * (wide ? 2.5f : 1f), wide ? 1.2f : 0.8f, 1f);
+            scene.Steps(1);
+        }
+
+        for (var i = 0; i < 64; i++)
+        {
+            Stretch();
+        }
+
+        var enters = (fingerHits.Enters, thumbHits.Enters);
+        var allocated = AllocationMeter.QuietestRun(Stretch, frames: 64);
+
+        Assert.Equal(0, allocated);
+        Assert.True(fingerHits.Enters - enters.Item1 >= 8 && fingerHits.Exits >= 8, $"belly: {fingerHits.Enters} enters, {fingerHits.Exits} exits");
+        Assert.True(thumbHits.Enters - enters.Item2 >= 8 && thumbHits.Exits >= 8, $"head: {thumbHits.Enters} enters, {thumbHits.Exits} exits");
+    }
+
     private sealed class Counter : Behaviour, ITriggerEnter2DHandler, ITriggerExit2DHandler, ICollisionEnter2DHandler, ICollisionStay2DHandler
     {
         public int Enters { get; private set; }
