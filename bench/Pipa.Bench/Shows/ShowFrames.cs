@@ -39,11 +39,12 @@ internal static class ShowFrames
         Measure("LivingRoom dance", Constants.LIVINGROOM, frames, static () => LivingRoom.instance!.OnButton_Dance());
         Measure("LivingRoom instrument", Constants.LIVINGROOM, frames, static () => LivingRoom.instance!.OnButton_PlayingInstrument());
         Measure("LivingRoom piano (panel)", Constants.LIVINGROOM, frames, static () => Show.Pet?.On_Piano());
-        Measure("BathRoom shower", Constants.BATHROOM, frames, static () => BathRoom.instance!.OnButton_Shower(), Shower);
+        Measure("BathRoom shower", Constants.BATHROOM, frames, static () => BathRoom.instance!.OnButton_Shower(), Shower, warmUp: 600);
         return 0;
     }
 
-    private static void Measure(string what, string scene, int frames, Action? start, Action<HeadlessHost, int>? everyFrame = null)
+    /// <param name="warmUp">Frames between the start and the measure: a show's veil lifts in 30; the shower's water takes longer to fill its pool.</param>
+    private static void Measure(string what, string scene, int frames, Action? start, Action<HeadlessHost, int>? everyFrame = null, int warmUp = 30)
     {
         var dataFolder = Directory.CreateTempSubdirectory("pipa-bench-").FullName;
         try
@@ -67,9 +68,9 @@ internal static class ShowFrames
             host.Run(10f); // past the room's opening moments
             host.Runtime.MakeCurrent();
             start?.Invoke();
-            for (var i = 0; i < 30; i++)
+            for (var i = 0; i < warmUp; i++)
             {
-                everyFrame?.Invoke(host, i); // the veil lifts, the show is under way
+                everyFrame?.Invoke(host, i);
                 host.Step();
             }
 
@@ -80,7 +81,7 @@ internal static class ShowFrames
             for (var i = 0; i < frames; i++)
             {
                 var input = GC.GetAllocatedBytesForCurrentThread();
-                everyFrame?.Invoke(host, 30 + i);
+                everyFrame?.Invoke(host, warmUp + i);
                 extra += GC.GetAllocatedBytesForCurrentThread() - input;
                 watch.Restart();
                 host.Step();
