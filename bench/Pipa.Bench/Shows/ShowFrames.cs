@@ -73,13 +73,14 @@ internal static class ShowFrames
     /// <summary>Plays the show to its end (at most a minute) and tells how long it lasted.</summary>
     private static string Length(HeadlessHost host, Performance performance, int frames)
     {
+        host.Runtime.MakeCurrent();
         if (performance.Start is null || performance.EveryFrame is not null)
         {
-            return performance.Start is null ? string.Empty : "; runs while held";
+            var water = Pipa.Game.Rooms.Bathroom.ShowerTouchFollower.instance?.ShowerWater?.ParticleCount ?? 0;
+            return performance.Start is null ? string.Empty : $"; runs while held ({water} drops of water falling)";
         }
 
         var played = performance.WarmUp + frames;
-        host.Runtime.MakeCurrent();
         if (!Performance.IsOn)
         {
             return "; over before the measure ended";

@@ -46,4 +46,42 @@ public sealed class ShowAllocationTests
         Assert.False(game.Call(static () => RoomPet.IsInState(Constants.IDLE)), "the show should still be on");
         Assert.Equal(0, quietest);
     }
+
+    [Fact]
+    public void The_shower_running_over_the_pet_allocates_nothing_once_its_water_has_filled_its_pool()
+    {
+        using var bath = new Bathroom.BathroomTestGame(need: 40f);
+        bath.Game.TapObject(BathRoomScene.SHOWER_BUTTON);
+        bath.Game.Run(1f);
+        var input = bath.Game.Host.Input;
+
+        // Back and forth over the pet, above its head; the points are worked out first, so the touches cost nothing.
+        var sweep = new System.Numerics.Vector2[126];
+        for (var i = 0; i < sweep.Length; i++)
+        {
+            sweep[i] = bath.Screen(new System.Numerics.Vector3(2f * MathF.Sin(i / 20f), 1.5f, 0f));
+        }
+
+        var frame = 0;
+        void Sweep(int frames)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                input.PointerMove(0, sweep[frame % sweep.Length]);
+                bath.Game.Step();
+            }
+        }
+
+        input.PointerDown(0, bath.Screen(bath.Game.FindRequired("ShowerHead").Transform.Position));
+        bath.Game.Step();
+        Sweep(600);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var water = bath.Game.Call(static () => Pipa.Game.Rooms.Bathroom.ShowerTouchFollower.instance!.ShowerWater!.ParticleCount);
+        Assert.True(bath.Room.isInShower && water > 0, $"{water} drops of water");
+        Assert.Equal(0, allocated);
+    }
 }
