@@ -19,7 +19,7 @@ internal static class GameScenes
         var builders = new Dictionary<string, (ScreenOrientation Orientation, Action Build)>(StringComparer.Ordinal)
         {
             [Constants.SPLASH] = (ScreenOrientation.Portrait, SplashScene.Build),
-            [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, FirstStartScene.Build),
+            [Constants.FIRST_START_SCENE] = (ScreenOrientation.Portrait, HatchingScene.Build),
             [Constants.GROWING_UP_ROOM] = (ScreenOrientation.Portrait, GrowingUpRoomScene.Build),
             [Constants.WARDROBE] = (ScreenOrientation.Portrait, WardrobeScene.Build),
             [Constants.BRUSHING_ROOM] = (ScreenOrientation.Portrait, Scenes.Rooms.BrushingTeethRoomScene.Build),

@@ -14,6 +14,9 @@ public static class Constants
     public const string SPLASH = "Splash";
     public const string FIRST_START_SCENE = "FirstStartScene";
     public const string TUTORIAL = "LivingRoomTutorial";
+
+    /// <summary>The tutorial's second room: a new player learns to use the bathroom's objects there.</summary>
+    public const string BATHROOM_TUTORIAL = "BathRoomTutorial";
     public const string LIVINGROOM = "LivingRoom";
     public const string KITCHENROOM = "KitchenRoom";
     public const string FOOD_SHOP = "FoodShop";

@@ -5,7 +5,8 @@ namespace Pipa.Game.Core;
 /// <summary>
 /// The order of the scenes in the build. Index 0 is the splash; index 1 is where the splash's Next goes
 /// when the pet is awake, and that is the living room: a returning player goes straight home, and the splash
-/// sends a new player (no "FirstStart" key yet) to the hatching scene instead, which then continues home.
+/// sends a new player (no "FirstStart" key yet) to the hatching scene instead, which goes on to the two
+/// tutorial rooms; the second of them records the first run and continues home.
 /// </summary>
 public static class SceneNames
 {
@@ -21,6 +22,7 @@ public static class SceneNames
         Constants.LIVINGROOM,
         Constants.FIRST_START_SCENE,
         Constants.TUTORIAL,
+        Constants.BATHROOM_TUTORIAL,
         Constants.KITCHENROOM,
         Constants.FOOD_SHOP,
         Constants.BATHROOM,

@@ -72,7 +72,7 @@ public sealed partial class FurnitureUtils
         }
 
         removeChildObjects(slot.Transform);
-        var pieces = furnitureGroup.getFurnitures(objectName);
+        var pieces = furnitureGroup.getFurnitures(objectName, SceneName);
         if (pieces.Count == 0)
         {
             return;

@@ -34,14 +34,13 @@ public sealed partial class FurnitureUtils
         public void AddToFurnitures(string sceneName, int levelToUnlock, int price, string title, string objectName) =>
             furnitures.Add(new Furniture(sceneName, levelToUnlock, price, title, objectName));
 
-        /// <summary>A new list of one slot's pieces of the active scene, in catalogue order.</summary>
-        public List<Furniture> getFurnitures(string objectName)
+        /// <summary>A new list of one slot's pieces of the room <paramref name="sceneName"/>, in catalogue order.</summary>
+        public List<Furniture> getFurnitures(string objectName, string sceneName)
         {
-            var scene = Pipa.Engine.Scenes.SceneManager.GetActiveScene().Name;
             var slot = new List<Furniture>();
             foreach (var piece in furnitures)
             {
-                if (piece.sceneName == scene && piece.objectName == objectName)
+                if (piece.sceneName == sceneName && piece.objectName == objectName)
                 {
                     slot.Add(piece);
                 }

@@ -57,6 +57,12 @@ public sealed partial class FurnitureUtils : SceneSingleton<FurnitureUtils>, IFu
     /// <summary>Set once the player has stepped through furniture (the tutorial waits for it).</summary>
     public bool tutorial;
 
+    /// <summary>
+    /// The room whose furniture this is, when the scene stands in for a room (the tutorial's rooms show and
+    /// sell the real room's pieces, so what a new player buys there is in the room afterwards); null: the scene's own.
+    /// </summary>
+    public string? roomScene;
+
     /// <summary>Teeth brushing, the shower and the toilet seat, set by the rooms that have them.</summary>
     public Action? onBrushing;
 
@@ -109,7 +115,7 @@ public sealed partial class FurnitureUtils : SceneSingleton<FurnitureUtils>, IFu
         base.OnDestroy();
     }
 
-    private static string SceneName => SceneManager.GetActiveScene().Name;
+    private string SceneName => roomScene ?? SceneManager.GetActiveScene().Name;
 
     /// <summary>The room's furniture button: the browsed slot gets its saved piece back, and the window opens or closes.</summary>
     public void toggleFurnituresWindow()
@@ -136,14 +142,15 @@ public sealed partial class FurnitureUtils : SceneSingleton<FurnitureUtils>, IFu
 
         removeChildObjects(slot.Transform);
         var scene = SceneName;
-        var pieces = furnitureGroup.getFurnitures(objectName);
+        var pieces = furnitureGroup.getFurnitures(objectName, scene);
         if (pieces.Count == 0)
         {
             return;
         }
 
+        // Only the room itself starts its activities from its pieces; a scene standing in for it does not.
         var piece = Place(slot, SavedPiece(scene, objectName, pieces));
-        if (piece is not null && TapAction(scene, objectName) is { } action)
+        if (piece is not null && TapAction(SceneManager.GetActiveScene().Name, objectName) is { } action)
         {
             piece.AddComponent<FurnitureTap>().onTap = action;
             if (Constants.IS_DEBUGING_ENABLED)

@@ -46,7 +46,7 @@ public static class GrowingUpRoomScene
         UiModule.Install(runtime);
         var assets = runtime.Assets;
 
-        FirstStartScene.BuildCamera(Color.FromHex("#2A1F4E"));
+        HatchingScene.BuildCamera(Color.FromHex("#2A1F4E"));
         var background = new GameObject("Celebration");
         var backgroundRenderer = background.AddComponent<SpriteRenderer>();
         backgroundRenderer.Sprite = assets.Sprite("nursery/celebration");

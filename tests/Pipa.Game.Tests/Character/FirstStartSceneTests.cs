@@ -6,14 +6,14 @@ using Pipa.Game.Core;
 using Pipa.Game.Services.Ads;
 using Pipa.Game.Tests.Support;
 using FirstStart = Pipa.Game.Character.Shows.FirstStartScene;
-using FirstStartBuilder = Pipa.Game.Scenes.FirstStartScene;
+using FirstStartBuilder = Pipa.Game.Scenes.HatchingScene;
 
 namespace Pipa.Game.Tests.Character;
 
 public sealed class FirstStartSceneTests
 {
     [Fact]
-    public void The_baby_sleeps_until_the_tap_then_the_scene_fades_out_to_the_living_room()
+    public void The_baby_sleeps_until_the_tap_then_the_scene_fades_out_to_the_tutorial()
     {
         using var game = new GameTestHost(stubScenes: [Constants.LIVINGROOM]);
         game.LoadScene(Constants.FIRST_START_SCENE);
@@ -43,9 +43,10 @@ public sealed class FirstStartSceneTests
         Assert.InRange(fade.Color.A, 0.3f, 0.7f);
         Assert.False(game.Prefs.HasKey(Constants.FIRST_START));
 
+        // The first run is recorded only at the tutorial's end, so leaving before then brings the player back here.
         game.Run(1.6f);
-        Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
-        Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
+        Assert.Equal(Constants.TUTORIAL, game.ActiveScene);
+        Assert.False(game.Prefs.HasKey(Constants.FIRST_START));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Pipa.Game.Content.Catalogs;
 using Pipa.Game.Core;
 using Pipa.Game.Customisation;
 using Pipa.Game.Scenes.Rooms;
+using Pipa.Game.Scenes.Tutorial;
 
 namespace Pipa.Game.Tests.Customisation;
 
@@ -35,6 +36,7 @@ public sealed class CatalogueTests
         ("LivingRoom", "Object03", "Painting Frame, Coral Painting, Sky Painting, Lavender Painting"),
         ("LivingRoom", "Object04", "Toy Shelf, Mint Toy Shelf, Sky Toy Shelf, Lavender Toy Shelf"),
         ("LivingRoom", "Object05", "Green Plant, Berry Plant, Sky Plant, Sunny Plant"),
+        ("LivingRoom", "Object06", "Mint Rug, Sunny Rug, Coral Rug, Lavender Rug"),
         ("KitchenRoom", "Object01", "Cool Fridge, Mint Fridge, Coral Fridge, Sunny Fridge"),
         ("KitchenRoom", "Object02", "Cupboard, Sky Cupboard, Berry Cupboard, Leaf Cupboard"),
         ("KitchenRoom", "Object03", "Little Stove, Coral Stove, Lavender Stove, Mint Stove"),
@@ -83,8 +85,9 @@ public sealed class CatalogueTests
             Assert.InRange(e.requiredLevelToUnlock, 0, 60);
             Assert.True(e.price >= 0);
 
-            // Free things come with the game; everything to buy waits for a level.
-            Assert.Equal(e.requiredLevelToUnlock == 0, e.price == 0);
+            // Free things come with the game; everything to buy waits for a level, but for the rug the tutorial
+            // teaches a new player to buy.
+            Assert.Equal(e.requiredLevelToUnlock == 0, e.price == 0 || e.itemName == LivingRoomTutorialScene.OFFER);
             Assert.Matches("^#[0-9A-F]{6}$", e.tint);
         });
         var duplicates = entries.Where(e => e.itemName != ClothesResources.NONE)

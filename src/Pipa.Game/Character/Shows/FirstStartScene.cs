@@ -18,7 +18,9 @@ namespace Pipa.Game.Character.Shows;
 /// and once the nursery is out of the dark a prompt asks for one. Only a tap on the nursery itself counts
 /// (the tap that closes the entrance ad over it does not). It hatches the baby: the piece of eggshell on its
 /// head wobbles and pops off, the baby wakes and looks up; the cradle rocks, the screen fades to black and
-/// the game goes on in the living room. The first run also gets its starting coins here.
+/// the new player goes on to the tutorial. The first run also gets its starting coins here. The first run is
+/// recorded ("FirstStart") only at the tutorial's very end, so a player who leaves before then hatches the egg
+/// and walks the tutorial again next time.
 /// </summary>
 public sealed class FirstStartScene : Behaviour
 {
@@ -60,7 +62,7 @@ public sealed class FirstStartScene : Behaviour
     {
         if (!Prefs.HasKey(Constants.COINS))
         {
-            Prefs.SetInt(Constants.COINS, STARTING_COINS);
+            PetStats.Current.SetCoins(STARTING_COINS);
             Prefs.Save();
         }
 
@@ -112,8 +114,7 @@ public sealed class FirstStartScene : Behaviour
         Fade(fadeStart?.Color.A ?? 0f, 1f, FADE_OUT_SECONDS);
         yield return new WaitForSeconds(2.5f);
 
-        Prefs.SetInt(Constants.FIRST_START, 1);
-        SceneManager.LoadScene(Constants.LIVINGROOM);
+        SceneManager.LoadScene(Constants.TUTORIAL);
     }
 
     private IEnumerator CradleShakeCoroutine()

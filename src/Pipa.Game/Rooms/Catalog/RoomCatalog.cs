@@ -1,6 +1,7 @@
 using Pipa.Engine.Core;
 using Pipa.Game.Core;
 using Pipa.Game.Scenes.Rooms;
+using Pipa.Game.Scenes.Tutorial;
 
 namespace Pipa.Game.Rooms.Catalog;
 
@@ -73,6 +74,11 @@ public sealed class RoomCatalog
             PetTouchable = true,
         },
         new(Constants.TOILETROOM, ToiletRoomScene.Build) { Quiet = true },
+
+        // The tutorial's rooms stand in for the living room and the bathroom: no need of their own, no place on
+        // the strip, a pet that may be poked and that does not complain while the player learns.
+        new(Constants.TUTORIAL, LivingRoomTutorialScene.Build) { Quiet = true, PetTouchable = true },
+        new(Constants.BATHROOM_TUTORIAL, BathRoomTutorialScene.Build) { Quiet = true, PetTouchable = true },
     ]);
 
     /// <summary>The rooms of the engine current on this thread: the standard ones unless a test installed others.</summary>

@@ -31,9 +31,12 @@ public static class BathRoomScene
         ],
         PetFeet: new Vector2(360f, 1000f));
 
-    public static void Build()
+    public static void Build() => BuildRoom(Constants.BATHROOM);
+
+    /// <summary>The bathroom as scene <paramref name="sceneName"/>; a stand-in for it (the tutorial's) names it in <paramref name="roomShown"/>.</summary>
+    public static (RoomSceneParts Parts, BathRoom Room) BuildRoom(string sceneName, string? roomShown = null)
     {
-        var parts = RoomScene.Build(Constants.BATHROOM, Art);
+        var parts = RoomScene.Build(sceneName, Art, roomShown);
         var assets = EngineRuntime.Require().Assets;
         var room = new GameObject(nameof(BathRoom)).AddComponent<BathRoom>();
         room.bathtubObject = parts.Slot("Object03");
@@ -56,6 +59,6 @@ public static class BathRoomScene
         var close = canvas.AddButton(CLOSE_SHOWER_BUTTON, AnchorPreset.Center, RoomProps.Ui(new Vector2(650f, 222f)), new Vector2(112f, 112f), assets.Sprite("ui/close_button"), room.OnButton_CloseShower);
         room.btnCloseShower = close.GameObject;
         room.btnCloseShower.SetActive(false);
+        return (parts, room);
     }
-
 }

@@ -11,6 +11,9 @@ namespace Pipa.Game.Scenes.Rooms;
 /// <summary>The living room: a sunny wall, a window on the garden, the sofa behind the pet, a floor lamp, the toy shelf, a plant and a picture.</summary>
 public static class LivingRoomScene
 {
+    /// <summary>The rug under the pet's feet, the room's floor decoration.</summary>
+    public const string FLOOR_SLOT = "Object06";
+
     public static readonly RoomArt Art = new(
         Color.FromHex("#FFE7A3"),
         "rooms/livingroom/background",
@@ -20,6 +23,7 @@ public static class LivingRoomScene
             new("Object04", null, new Vector2(636f, 690f), Scale: 0.8f),
             new("Object01", null, new Vector2(360f, 830f), Order: 1),
             new("Object05", null, new Vector2(650f, 930f), Order: 2, Scale: 0.75f),
+            new(FLOOR_SLOT, null, new Vector2(360f, 975f), Order: -1),
         ],
         PetFeet: new Vector2(360f, 1000f));
 

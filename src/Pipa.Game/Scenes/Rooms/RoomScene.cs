@@ -49,7 +49,13 @@ public static class RoomScene
     public static Vector3 ToWorld(Vector2 pixelsFromTopLeft) =>
         new((pixelsFromTopLeft.X - (Reference.X / 2f)) / PIXELS_PER_UNIT, ((Reference.Y / 2f) - pixelsFromTopLeft.Y) / PIXELS_PER_UNIT, 0f);
 
-    public static RoomSceneParts Build(string sceneName, RoomArt art)
+    /// <param name="sceneName">The scene being built.</param>
+    /// <param name="art">The room's picture, furniture slots and the pet's place.</param>
+    /// <param name="roomShown">
+    /// The room this scene shows, when it stands in for one (the tutorial's rooms): its strip button is lit and
+    /// its furniture is the scene's. Null: the scene is the room.
+    /// </param>
+    public static RoomSceneParts Build(string sceneName, RoomArt art, string? roomShown = null)
     {
         PersistentManagers.Ensure();
         var runtime = EngineRuntime.Require();
@@ -101,11 +107,11 @@ public static class RoomScene
         wallet.coinStartPosition = coinStart.Transform;
 
         // The HUD drives the wallet's counters and keeps the coins' landing point over its coin counter.
-        var hud = HudPrefab.Build(null, sceneName, wallet);
+        var hud = HudPrefab.Build(null, roomShown ?? sceneName, wallet);
 
         // The pet's speech balloon, its tail pointing down to the pet's head.
         DialogueBalloonPrefab.CreateOverButtons((RectTransform)hud.Transform, hud.furnitureWindow!.buttonsPanel!.Transform, BalloonTail(art.PetFeet));
-        RoomCustomisation.Build(sceneName, camera, roomCanvas.RectTransform, pet, hud, slots);
+        var (_, furnitureShop) = RoomCustomisation.Build(sceneName, camera, roomCanvas.RectTransform, pet, hud, slots, roomShown);
 
         return new RoomSceneParts
         {
@@ -115,6 +121,8 @@ public static class RoomScene
             Pet = pet,
             Wallet = wallet,
             RoomCanvas = roomCanvas.RectTransform,
+            Hud = hud,
+            Furniture = furnitureShop,
         };
     }
 

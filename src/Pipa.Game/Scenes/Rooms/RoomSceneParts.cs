@@ -3,6 +3,8 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
+using Pipa.Game.Customisation;
+using Pipa.Game.Hud;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -23,6 +25,10 @@ public sealed class RoomSceneParts
 
     /// <summary>The room's own buttons and panels, under the HUD.</summary>
     public required RectTransform RoomCanvas { get; init; }
+
+    public required UIButtonHandler Hud { get; init; }
+
+    public required FurnitureUtils Furniture { get; init; }
 
     public GameObject Slot(string name) => Slots[name];
 }

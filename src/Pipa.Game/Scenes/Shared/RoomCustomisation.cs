@@ -39,7 +39,8 @@ public static class RoomCustomisation
     /// <summary>The button of a slot in the furniture window ("BtnSlotObject01").</summary>
     public static string SlotButtonName(string slot) => SLOT_BUTTON_PREFIX + slot;
 
-    public static (WardrobeUtils Wardrobe, FurnitureUtils Furniture) Build(string sceneName, Camera camera, RectTransform roomCanvas, PetRig? pet, UIButtonHandler hud, IReadOnlyDictionary<string, GameObject> slots)
+    /// <param name="roomShown">The real room whose furniture a stand-in scene (the tutorial's) shows and sells; null: the scene's own.</param>
+    public static (WardrobeUtils Wardrobe, FurnitureUtils Furniture) Build(string sceneName, Camera camera, RectTransform roomCanvas, PetRig? pet, UIButtonHandler hud, IReadOnlyDictionary<string, GameObject> slots, string? roomShown = null)
     {
         camera.GameObject.AddComponent<FurnitureWindowView>().roomCanvas = roomCanvas.GameObject;
 
@@ -50,10 +51,11 @@ public static class RoomCustomisation
         var furniture = new GameObject(FURNITURE).AddComponent<FurnitureUtils>();
         var catalogue = GameCatalogs.Furniture();
         furniture.inventoryList = catalogue;
+        furniture.roomScene = roomShown;
 
         if (hud.furnitureWindow?.furnitureUpgradeWindowPanel?.Transform is RectTransform window)
         {
-            FillWindow(window, furniture, RoomSlots(sceneName, catalogue, slots));
+            FillWindow(window, furniture, RoomSlots(roomShown ?? sceneName, catalogue, slots));
         }
 
         var toggle = FurnitureButtonOf(sceneName);

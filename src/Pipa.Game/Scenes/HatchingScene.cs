@@ -8,15 +8,14 @@ using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
 using Pipa.Game.Character.Rig;
 using Pipa.Game.Core;
-using FirstStart = Pipa.Game.Character.Shows.FirstStartScene;
 
 namespace Pipa.Game.Scenes;
 
 /// <summary>
-/// The hatching scene, upright (720×1280): a lavender nursery at night with a starry window and a mobile,
+/// Builds the scene "FirstStartScene", where a new player's egg hatches; upright (720×1280): a lavender nursery at night with a starry window and a mobile,
 /// the baby asleep in its cradle in the middle, and a black picture over all that fades away and back.
 /// </summary>
-public static class FirstStartScene
+public static class HatchingScene
 {
     public const string CAMERA = "Main Camera";
     public const string BACKGROUND = "Nursery";
@@ -53,7 +52,7 @@ public static class FirstStartScene
         var cradle = Cradle.Build(CradlePosition);
 
         var script = new GameObject(SCRIPT);
-        var firstStart = script.AddComponent<FirstStart>();
+        var firstStart = script.AddComponent<Character.Shows.FirstStartScene>();
         firstStart.babyAnimator = cradle.Animator;
         firstStart.cradleMoving = Source(script, CRADLE_MOVING, MovingSound);
         firstStart.cradleShake = Source(script, CRADLE_SHAKE, ShakeSound);
