@@ -41,12 +41,7 @@ public sealed class TutorialTests : IDisposable
         TapAnywhere();
         game.Run(0.6f);
 
-        WalkThroughTheShop();
-        WalkThroughTheSlap();
-        WalkThroughTheBathroom();
-
-        Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
-        Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
+        WalkOnToTheEnd();
     }
 
     [Fact]
@@ -79,12 +74,7 @@ public sealed class TutorialTests : IDisposable
         TapAnywhere();
         game.Run(0.6f);
 
-        WalkThroughTheShop();
-        WalkThroughTheSlap();
-        WalkThroughTheBathroom();
-
-        Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
-        Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
+        WalkOnToTheEnd();
     }
 
     [Fact]
@@ -110,10 +100,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_purchase_that_leaves_coins_over_still_ends_the_shopping()
     {
-        StartAsNewPlayer(coins: 150);
-        WalkToTheMicrophone();
-        TapAnywhere();
-        game.Run(0.6f);
+        StartPastTheMicrophone(coins: 150);
 
         OpenTheShopAtTheFloor();
         game.TapObject(ShopControls.BUY);
@@ -137,10 +124,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_player_who_can_pay_at_once_buys_the_rug_and_gets_no_gift()
     {
-        StartAsNewPlayer(coins: 300);
-        WalkToTheMicrophone();
-        TapAnywhere();
-        game.Run(0.6f);
+        StartPastTheMicrophone(coins: 300);
 
         OpenTheShopAtTheFloor();
         game.TapObject(ShopControls.BUY);
@@ -156,10 +140,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void Leaving_in_the_middle_starts_the_walk_again_and_records_nothing()
     {
-        StartAsNewPlayer();
-        WalkToTheMicrophone();
-        TapAnywhere();
-        game.Run(0.6f);
+        StartPastTheMicrophone();
         OpenTheShopAtTheFloor();
         game.TapObject(ShopControls.BUY);
         game.Run(0.2f);
@@ -186,10 +167,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData("RightCheek")]
     public void Only_the_left_cheek_answers_the_slap(string part)
     {
-        StartAsNewPlayer();
-        WalkToTheMicrophone();
-        TapAnywhere();
-        game.Run(0.6f);
+        StartPastTheMicrophone();
         WalkThroughTheShop();
         Assert.Equal(27, Tutorial.step);
         Assert.Equal("To play with me hit me!", PanelText);
@@ -218,6 +196,15 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(1, Tutorial.step);
     }
 
+    /// <summary>A new player past the first steps and the microphone, which this computer does not have.</summary>
+    private void StartPastTheMicrophone(int coins = 100)
+    {
+        StartAsNewPlayer(coins);
+        WalkToTheMicrophone();
+        TapAnywhere();
+        game.Run(0.6f);
+    }
+
     private void TapAnywhere() => game.Host.TapFromTop(360f, 200f);
 
     /// <summary>Steps 1 to 4 and the wait for the microphone (the voice steps or, without one, Pipa's line).</summary>
@@ -244,6 +231,17 @@ public sealed class TutorialTests : IDisposable
         game.Run(0.6f);
         Assert.Equal(15, Tutorial.step);
         Assert.Equal("Click BUY to make a purchase!", PanelText);
+    }
+
+    /// <summary>From step 11 to the end: the shop, the slap, the bathroom, and home with the first run recorded.</summary>
+    private void WalkOnToTheEnd()
+    {
+        WalkThroughTheShop();
+        WalkThroughTheSlap();
+        WalkThroughTheBathroom();
+
+        Assert.Equal(Constants.LIVINGROOM, game.ActiveScene);
+        Assert.Equal(1, game.Prefs.GetInt(Constants.FIRST_START));
     }
 
     /// <summary>Steps 11 to 25: the shop, a refused purchase, the gift of 100 coins, the purchase that spends them all, back.</summary>
