@@ -54,6 +54,7 @@ public static class BathRoomScene
         var brushing = RoomProps.IconButton(canvas, BRUSHING_BUTTON, new Vector2(84f, 690f), "icons/toothbrush", room.OnButton_Brushing, assets);
         var toilet = RoomProps.IconButton(canvas, TOILET_BUTTON, new Vector2(650f, 930f), "icons/toilet", room.OnButton_Toilet, assets);
         room.buttonToilet = toilet;
+        HintFlashPrefab.Over((RectTransform)shower.Transform);
         room.roomOnly = [shower, brushing, toilet, ball];
 
         var close = canvas.AddButton(CLOSE_SHOWER_BUTTON, AnchorPreset.Center, RoomProps.Ui(new Vector2(650f, 222f)), new Vector2(112f, 112f), assets.Sprite("ui/close_button"), room.OnButton_CloseShower);

@@ -12,6 +12,7 @@ using Pipa.Game.Hud;
 using Pipa.Game.Rooms;
 using Pipa.Game.Rooms.Kitchen;
 using Pipa.Game.Scenes.Kitchen;
+using Pipa.Game.Scenes.Shared;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -117,6 +118,9 @@ public static class KitchenRoomScene
             var at = RoomScene.ToWorld(new Vector2(AnchorX[i], FOOD_ROW_Y));
             anchors[i].Transform.Position = new Vector3(at.X, at.Y, FoodPrefab.DEPTH);
         }
+
+        // The food in the middle of the table glows a few seconds after the kitchen opens: drag it to Pipa.
+        HintFlashPrefab.OverWorld(anchors[AnchorX.Length / 2].Transform, 1.7f, FoodPrefab.LAYER, 4);
 
         // The badges draw on a layer of their own over the kitchen buttons' panel.
         var badges = roomCanvas.AddStretched("FoodCounts");

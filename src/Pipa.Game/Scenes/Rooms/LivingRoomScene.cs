@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
+using Pipa.Engine.UI;
 using Pipa.Game.Core;
 using Pipa.Game.MiniGames.Hub;
 using Pipa.Game.Rooms;
@@ -31,6 +32,7 @@ public static class LivingRoomScene
     {
         var parts = RoomScene.Build(Constants.LIVINGROOM, Art);
         MiniGamesEntry.Add(parts.RoomCanvas);
+        HintFlashPrefab.Over((RectTransform)parts.RoomCanvas.Find(MiniGamesEntry.BUTTON)!);
         Coloring.LivingRoomShortcuts.Add(parts.RoomCanvas); // the jigsaw
         var living = new GameObject(nameof(LivingRoom)).AddComponent<LivingRoom>();
         living.imageFade = RoomProps.Veil(parts.RoomCanvas, Pipa.Engine.EngineRuntime.Require().Assets);
