@@ -52,6 +52,7 @@ public static class HudPrefab
     public const string SHARE = "BtnShare";
     public const string EXIT = "BtnExit";
     public const string SETTINGS_CLOSE = "BtnSettingsClose";
+    public const string CLOCK = "TextTime";
     public const string INFO_PANEL = "PanelInfo";
     public const string INFO_CLOSE = "BtnInfoClose";
     public const string EXIT_PANEL = "PanelExit";
@@ -308,6 +309,15 @@ public static class HudPrefab
             var panels = hud.settingsPanels!;
             panels.settingsPanel = panel.GameObject;
             CloseButton(card, SETTINGS_CLOSE, hud.OnButton_Settings);
+
+            // The time, as a clock on the wall would tell it.
+            var clockFace = card.AddImage("ClockFace", AnchorPreset.TopCenter, new Vector2(-70f, -76f), new Vector2(70f, 70f), assets.Sprite("catalog/furniture_clock"));
+            clockFace.PreserveAspect = true;
+            clockFace.RaycastTarget = false;
+            var clock = card.AddText(CLOCK, AnchorPreset.TopCenter, new Vector2(63f, -78f), new Vector2(170f, 66f), string.Empty, 46f, TextAlignment.MiddleLeft);
+            clock.Color = Ink;
+            clock.RaycastTarget = false;
+            clock.GameObject.AddComponent<UpdateTime>().textTime = clock;
 
             panels.spriteSoundOn = assets.Sprite("icons/sound_on");
             panels.spriteSoundOff = assets.Sprite("icons/sound_off");

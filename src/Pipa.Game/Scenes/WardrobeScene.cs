@@ -9,6 +9,7 @@ using Pipa.Game.Core;
 using Pipa.Game.Customisation;
 using Pipa.Game.Scenes.Rooms;
 using Pipa.Game.Scenes.Shared;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Scenes;
 
@@ -22,6 +23,7 @@ public static class WardrobeScene
     public const string BACK = "BtnBack";
     public const string COINS = "TextCoins";
     public const string GROUP_BUTTON_PREFIX = "BtnGroup";
+    public const string GROUPS = "GroupButtons";
     public const string HINT = "Pick what to try on below";
 
     /// <summary>The groups offered, left to right, with their pictures.</summary>
@@ -40,6 +42,9 @@ public static class WardrobeScene
 
     private const float GrownUpScale = 1.15f;
     private const float BabyScale = 1.35f;
+
+    /// <summary>Pixels between two category buttons.</summary>
+    private const float GroupGap = 4f;
 
     private static readonly Color CoralLip = Color.FromHex("#C24E44");
 
@@ -96,12 +101,18 @@ public static class WardrobeScene
         wardrobe.selectSprite = controls.SelectSprite;
         wardrobe.buySprite = controls.BuySprite;
 
-        const float spacing = 116f;
-        var left = -((Groups.Count - 1) * spacing) / 2f;
+        // The category buttons stand in a row along the bottom edge, a little higher on a tall screen.
+        var groupButton = new Vector2(112f, 134f);
+        var row = canvas.AddRect(GROUPS, AnchorPreset.BottomCenter, new Vector2(0f, 16f - LayoutFixer.TALL_PADDING), new Vector2((Groups.Count * (groupButton.X + GroupGap)) - GroupGap, groupButton.Y + LayoutFixer.TALL_PADDING));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = GroupGap;
+        layout.ChildAlignment = TextAlignment.LowerCenter;
+        row.GameObject.AddComponent<LayoutFixer>();
         for (var i = 0; i < Groups.Count; i++)
         {
             var group = Groups[i].Group;
-            var button = canvas.AddButton(GroupButtonName(group), AnchorPreset.BottomCenter, new Vector2(left + (i * spacing), 16f), new Vector2(112f, 134f), assets.Sprite("ui/circle_button"), () => wardrobe.OnButton_SelectCloth(group));
+            var button = row.AddButton(GroupButtonName(group), AnchorPreset.BottomCenter, Vector2.Zero, groupButton, assets.Sprite("ui/circle_button"), () => wardrobe.OnButton_SelectCloth(group));
+            button.GameObject.AddComponent<FixButtonRaycasting>();
             Icon(button.RectTransform, Groups[i].Icon, 76f);
         }
     }

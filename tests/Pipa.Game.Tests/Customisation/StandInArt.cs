@@ -31,6 +31,11 @@ internal static class StandInArt
     public static void AddTo(GameTestHost game) => game.Call(() =>
     {
         var white = new Texture2D(4, 4, "stand-in");
+        for (var i = 0; i < white.Pixels.Length; i++)
+        {
+            white.Pixels[i] = 255;
+        }
+
         foreach (var name in Names.Value)
         {
             game.Runtime.Assets.AddSprite(new Sprite(white, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 2f, default, name));

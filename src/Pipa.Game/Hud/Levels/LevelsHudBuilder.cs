@@ -5,6 +5,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Catalogs;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Hud.Levels;
 
@@ -26,6 +27,7 @@ public static class LevelsHudBuilder
     public const string MINI_PLAYER = "MiniPlayer";
     public const string LEVEL_COMPLETED_PANEL = "LevelCompletedPanel";
     public const string LEVEL_COMPLETED_TEXT = "TextLevelCompletedLevel";
+    public const string LEVEL_COMPLETED_RAYS = "SunRays";
     public const string YOU_HAVE_UNLOCKED = "TextYouHaveUnlocked";
     public const string UNLOCKED_SLOT = "UnlockedItem";
     public const string CLOSE_COMPLETE_BUTTON = "BtnCloseCompleteXpLevel";
@@ -216,6 +218,14 @@ public static class LevelsHudBuilder
         var panel = hudRoot.AddStretched(LEVEL_COMPLETED_PANEL);
         panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.6f));
         var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(660f, 860f), assets.Sprite("ui/panel"), Cream);
+
+        // Sun rays turn slowly behind the level's star (under the ribbon).
+        var rays = card.RectTransform.AddImage(LEVEL_COMPLETED_RAYS, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380f, 380f), assets.Sprite("ui/sun_rays"));
+        rays.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        rays.RectTransform.AnchoredPosition = new Vector2(0f, -204f);
+        rays.RaycastTarget = false;
+        rays.GameObject.AddComponent<ObjectRotate>();
+
         var header = card.RectTransform.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 52f), new Vector2(520f, 130f), assets.Sprite("ui/panel_header"));
         header.RaycastTarget = false;
         var title = header.RectTransform.AddText("Title", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Level complete!", 50f);

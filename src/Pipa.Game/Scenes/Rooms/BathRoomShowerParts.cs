@@ -12,6 +12,7 @@ using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
 using Pipa.Game.Rooms.Bathroom;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -33,6 +34,8 @@ internal static class BathRoomShowerParts
     public const string SOAP = "Soap";
     public const string FOAM = "Foam";
 
+    private const float SideWallThickness = 0.4f;
+
     /// <summary>How far up the pet stands in the tub: the little baby higher, so its tummy shows above the rim.</summary>
     public static Vector3 ShowerLift(PetRig? pet) => new(0f, pet is { IsBaby: true } ? 1.05f : 0.3f, 0f);
 
@@ -47,6 +50,9 @@ internal static class BathRoomShowerParts
         room.tubFront = RoomProps.Sprite(TUB_FRONT, "rooms/bathroom/tub_front", parts.PetAnchor.Position + new Vector3(0f, 0.45f, 0f), "Foreground", 0, assets).GameObject;
         room.spongePlate = RoomProps.Sprite(SPONGE_PLATE, "rooms/bathroom/sponge_plate", new Vector3(-2.6f, -3.05f, 0f), "Props", 0, assets).GameObject;
         room.sponge = BuildSponge(new Vector3(-2.6f, -2.7f, 0f), room, assets);
+
+        // The first thing to do in the shower: it glows a few seconds after the shower opens.
+        Shared.HintFlashPrefab.OverWorld(room.sponge.Transform, 1.9f, "Props", 5, SOAP);
         room.showerOnly = [BuildTowel(new Vector3(2.65f, -2.55f, 0f), assets)];
         room.splashParticlesVFX = Splash("SplashLeft", parts.PetAnchor.Position + new Vector3(-1.2f, 0.7f, 0f), 35f, assets);
         room.splashParticlesVFX2 = Splash("SplashRight", parts.PetAnchor.Position + new Vector3(1.2f, 0.7f, 0f), -35f, assets);
@@ -61,14 +67,14 @@ internal static class BathRoomShowerParts
         }
     }
 
-    /// <summary>The ball lives in the room view, on the floor, inside walls at the view's edges.</summary>
+    /// <summary>The ball lives in the room view, on the floor, inside walls just past the view's edges, however wide the view.</summary>
     public static GameObject BuildBall(AssetLibrary assets)
     {
         var bounds = new GameObject("BallBounds");
         Wall(bounds.Transform, "Floor", new Vector2(0f, -4.25f), new Vector2(9f, 0.4f));
         Wall(bounds.Transform, "Ceiling", new Vector2(0f, 5.5f), new Vector2(9f, 0.4f));
-        Wall(bounds.Transform, "Left", new Vector2(-3.8f, 0f), new Vector2(0.4f, 12f));
-        Wall(bounds.Transform, "Right", new Vector2(3.8f, 0f), new Vector2(0.4f, 12f));
+        SideWall(bounds.Transform, "Left", DynamicObjectPositioning.Edge.leftEdge);
+        SideWall(bounds.Transform, "Right", DynamicObjectPositioning.Edge.rightEdge);
 
         var ball = RoomProps.Sprite(BALL, "rooms/bathroom/ball", new Vector3(2.5f, -3.6f, 0f), "Props", 2, assets);
         var body = ball.GameObject.AddComponent<Rigidbody2D>();
@@ -265,11 +271,23 @@ internal static class BathRoomShowerParts
             .Build();
     }
 
-    private static void Wall(Transform parent, string name, Vector2 at, Vector2 size)
+    private static GameObject Wall(Transform parent, string name, Vector2 at, Vector2 size)
     {
         var wall = new GameObject(name);
         wall.Transform.SetParent(parent, worldPositionStays: false);
         wall.Transform.LocalPosition = new Vector3(at, 0f);
         wall.AddComponent<BoxCollider2D>().Size = size;
+        return wall;
+    }
+
+    // A side wall stands wholly outside the view, its inner face on the view's edge.
+    private static void SideWall(Transform parent, string name, DynamicObjectPositioning.Edge edge)
+    {
+        var wall = Wall(parent, name, Vector2.Zero, new Vector2(SideWallThickness, 12f));
+        var placing = wall.AddComponent<DynamicObjectPositioning>();
+        placing.objectType = DynamicObjectPositioning.ObjectType.Collider;
+        placing.edge = edge;
+        placing.offsetSize = DynamicObjectPositioning.OffsetSize.custom;
+        placing.customOffset = SideWallThickness / 2f;
     }
 }

@@ -32,6 +32,7 @@ public static class BedRoomScene
     public const string NOTES = "GramophoneNotes";
     public const string FIRE = "Fire";
     public const string WOOD = "Wood";
+    public const string WINDOW_SPARKLES = "WindowSparkles";
 
     public const int FIRE_FRAMES = 5;
 
@@ -59,6 +60,9 @@ public static class BedRoomScene
     /// </summary>
     public static readonly Vector2 SkipPanelCentre = new(368f, 538f);
 
+    /// <summary>The middle of the window's glass, in reference pixels from the top-left.</summary>
+    private static readonly Vector2 WindowGlass = new(360f, 325f);
+
     private static readonly Color Ink = Color.FromHex("#3A3350");
     private static readonly Color Cream = Color.FromHex("#FFF6E5");
 
@@ -76,6 +80,7 @@ public static class BedRoomScene
         bedRoom.dark = BuildDark(assets);
         bedRoom.ZZZParticles = BuildZs(parts.PetAnchor, assets);
         bedRoom.particlesGramophoneNotes = BuildNotes(parts.Slot("Object02"), assets);
+        BuildWindowSparkles(assets);
 
         var canvas = parts.RoomCanvas;
 
@@ -142,15 +147,13 @@ public static class BedRoomScene
 
     private static SpriteRenderer BuildDark(AssetLibrary assets)
     {
-        // A world-space night over the room and the pet; the Zs and the notes draw above it and glow.
+        // A world-space night over the whole view, the room and the pet; the Zs and the notes draw above it and glow.
         var dark = new GameObject(DARK);
-        var white = assets.White;
-        var size = white.WorldSize;
-        dark.Transform.LocalScale = new Vector3(8f / size.X, 14f / size.Y, 1f);
         var renderer = dark.AddComponent<SpriteRenderer>();
-        renderer.Sprite = white;
+        renderer.Sprite = assets.White;
         renderer.SortingLayerName = "Foreground";
         renderer.Color = BedRoom.DarkColor.WithAlpha(0f);
+        dark.AddComponent<StretchImage>();
         return renderer;
     }
 
@@ -179,6 +182,34 @@ public static class BedRoomScene
         particles.ColorOverLifetime.Enabled = true;
         particles.ColorOverLifetime.Gradient = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.15f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
         return particles;
+    }
+
+    // Now and then the window's glass twinkles: a few small stars for three seconds.
+    private static void BuildWindowSparkles(AssetLibrary assets)
+    {
+        var sparkles = new GameObject(WINDOW_SPARKLES);
+        sparkles.Transform.Position = RoomScene.ToWorld(WindowGlass);
+        var particles = sparkles.AddComponent<ParticleSystem>();
+        particles.Sprite = assets.Sprite("ui/star");
+        particles.SortingLayerName = "Background";
+        particles.SortingOrder = 1;
+        particles.Main.PlayOnAwake = false;
+        particles.Main.StartLifetime = new FloatRange(0.8f, 1.3f);
+        particles.Main.StartSpeed = new FloatRange(0f, 0.05f);
+        particles.Main.StartSize = new FloatRange(0.12f, 0.26f);
+        particles.Main.StartRotation = new FloatRange(-30f, 30f);
+        particles.Main.StartColor = new ColorRange(Color.White, Color.FromHex("#FFF2B8"));
+        particles.Emission.RateOverTime = 5f;
+        particles.Shape.ShapeType = ParticleShapeType.Box;
+        particles.Shape.BoxSize = new Vector2(2.0f, 2.0f);
+        particles.ColorOverLifetime.Enabled = true;
+        particles.ColorOverLifetime.Gradient = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (0.6f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        sparkles.AddComponent<ParticleSystemRandomBursts>();
+
+        // Its store of particles is made now, with the room, rather than in the middle of the first burst.
+        particles.Main.MaxParticles = 12;
+        particles.Emit(1);
+        particles.Clear();
     }
 
     private static GameObject BuildNotes(GameObject gramophone, AssetLibrary assets)

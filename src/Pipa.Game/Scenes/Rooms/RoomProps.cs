@@ -27,6 +27,9 @@ internal static class RoomProps
     {
         var button = canvas.AddButton(name, AnchorPreset.Center, Ui(at), ButtonSize, assets.Sprite("ui/circle_button"), onClick);
         button.RectTransform.AddImage("Icon", AnchorPreset.Center, new Vector2(0f, 4f), ButtonSize * 0.72f, assets.Sprite(icon)).RaycastTarget = false;
+
+        // A round button: a tap on its clear corners goes to what lies below.
+        button.GameObject.AddComponent<UI.FixButtonRaycasting>();
         return button.GameObject;
     }
 
