@@ -24,6 +24,11 @@ public sealed class Sprite
     public static Sprite FromTexture(Texture2D texture, float pixelsPerUnit = 100f, string name = "") =>
         new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, default, name);
 
+    private byte[]? alphaMask;
+    private int alphaMaskWidth;
+    private int alphaMaskHeight;
+    private int alphaMaskVersion;
+
     public string Name { get; }
 
     public Texture2D Texture { get; }
@@ -54,5 +59,51 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// The opacity (0..1) of the sprite's pixel at <paramref name="column"/>, <paramref name="rowFromTop"/> (counted from
+    /// its top-left, clamped to the sprite). It reads a small copy of the sprite's alpha, made on first use and again
+    /// when the texture changes, so that touches on a picture do not keep its whole atlas page in memory.
+    /// </summary>
+    public float AlphaAt(int column, int rowFromTop)
+    {
+        var texture = Texture;
+        if (alphaMask is null || alphaMaskVersion != texture.Version)
+        {
+            CopyAlpha(texture);
+        }
+
+        var x = Math.Clamp(column, 0, alphaMaskWidth - 1);
+        var y = Math.Clamp(rowFromTop, 0, alphaMaskHeight - 1);
+        return alphaMask![(y * alphaMaskWidth) + x] / 255f;
+    }
+
     public override string ToString() => Name;
+
+    private void CopyAlpha(Texture2D texture)
+    {
+        var left = Math.Clamp((int)Rect.X, 0, texture.Width - 1);
+        var top = Math.Clamp((int)Rect.Y, 0, texture.Height - 1);
+        alphaMaskWidth = Math.Max(1, Math.Min((int)Rect.Width, texture.Width - left));
+        alphaMaskHeight = Math.Max(1, Math.Min((int)Rect.Height, texture.Height - top));
+        var loaded = texture.HasPixelsInMemory;
+        var pixels = texture.Pixels;
+        var mask = alphaMask is { } old && old.Length == alphaMaskWidth * alphaMaskHeight ? old : new byte[alphaMaskWidth * alphaMaskHeight];
+        for (var y = 0; y < alphaMaskHeight; y++)
+        {
+            var row = ((top + y) * texture.Width) + left;
+            for (var x = 0; x < alphaMaskWidth; x++)
+            {
+                mask[(y * alphaMaskWidth) + x] = pixels[((row + x) * 4) + 3];
+            }
+        }
+
+        alphaMask = mask;
+        alphaMaskVersion = texture.Version;
+
+        // Pixels read back only for this (the GPU holds the picture) are let go of again.
+        if (!loaded)
+        {
+            texture.ReleasePixels();
+        }
+    }
 }

@@ -102,13 +102,7 @@ public class Image : Graphic
             sy = (local.Y - area.Y) / area.Height * spriteRect.Height;
         }
 
-        var texture = sprite.Texture;
-        var column = Math.Clamp((int)(spriteRect.X + sx), (int)spriteRect.X, (int)spriteRect.XMax - 1);
-        var rowFromTop = Math.Clamp((int)(spriteRect.Y + spriteRect.Height - sy), (int)spriteRect.Y, (int)spriteRect.YMax - 1);
-        column = Math.Clamp(column, 0, texture.Width - 1);
-        rowFromTop = Math.Clamp(rowFromTop, 0, texture.Height - 1);
-        var alpha = texture.Pixels[((rowFromTop * texture.Width) + column) * 4 + 3] / 255f;
-        return alpha >= alphaHitTestMinimumThreshold;
+        return sprite.AlphaAt((int)sx, (int)(spriteRect.Height - sy)) >= alphaHitTestMinimumThreshold;
     }
 
     protected internal override void Draw(DrawList list, in Matrix3x2 toScreen, float alpha)
