@@ -7,7 +7,7 @@ using Pipa.Engine.UI;
 
 namespace Pipa.Game.UI;
 
-/// <summary>A clock: the local hour and minute ("09:05"), looked at once a second.</summary>
+/// <summary>A clock: the local hour and minute ("09:05"), looked at once a second while it is shown.</summary>
 public sealed class UpdateTime : Behaviour
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
@@ -17,7 +17,13 @@ public sealed class UpdateTime : Behaviour
     // The minute shown, so the text is made again only when it changes.
     private int shownMinute = -1;
 
-    protected override void Start() => StartCoroutine(Tick());
+    // Ticking starts whenever the clock is shown, not only the first time: a clock on a panel that was closed
+    // and opened again would otherwise stand still at the time it first showed.
+    protected override void OnEnable()
+    {
+        shownMinute = -1;
+        StartCoroutine(Tick());
+    }
 
     private IEnumerator Tick()
     {

@@ -74,7 +74,16 @@ public sealed class PresentationInTheRoomsTests : IDisposable
         game.LoadScene(Constants.LIVINGROOM);
         game.TapObject(HudPrefab.SETTINGS);
         game.Run(0.5f);
-        Assert.Equal("09:00", game.FindRequired(HudPrefab.CLOCK).GetComponent<Text>()!.Value);
+        var clock = game.FindRequired(HudPrefab.CLOCK).GetComponent<Text>()!;
+        Assert.Equal("09:00", clock.Value);
+
+        // Closed and opened again later, it tells the new time.
+        game.TapObject(HudPrefab.SETTINGS_CLOSE);
+        game.Run(0.5f);
+        game.Clock.Advance(TimeSpan.FromMinutes(25));
+        game.TapObject(HudPrefab.SETTINGS);
+        game.Run(0.5f);
+        Assert.Equal("09:25", clock.Value);
     }
 
     [Fact]

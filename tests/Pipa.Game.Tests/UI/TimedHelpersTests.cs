@@ -87,10 +87,12 @@ public sealed class TimedHelpersTests : IDisposable
             text.GameObject.AddComponent<UpdateTime>().textTime = text;
             return text;
         });
-        game.Step();
+
+        // Made outside a scene build, it woke before it had its text: the next look, a second on, writes it.
+        game.Run(1.05f);
         Assert.Equal("09:05", text.Value);
 
-        game.Run(31f);
+        game.Run(30f);
         Assert.Equal("09:06", text.Value);
         game.Clock.Set(new DateTime(2025, 3, 14, 23, 59, 59, DateTimeKind.Local));
         game.Run(2.1f);
