@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pipa.Engine;
@@ -60,24 +59,8 @@ internal static class MiniGameFrames
                 host.Step();
             }
 
-            var times = new double[frames];
-            var watch = new Stopwatch();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            long extra = 0;
-            for (var i = 0; i < frames; i++)
-            {
-                var steer = GC.GetAllocatedBytesForCurrentThread();
-                everyFrame?.Invoke(host, i);
-                extra += GC.GetAllocatedBytesForCurrentThread() - steer;
-                watch.Restart();
-                host.Step();
-                times[i] = watch.Elapsed.TotalMilliseconds;
-            }
-
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before - extra;
-            Array.Sort(times);
-            Console.WriteLine(FormattableString.Invariant(
-                $"{scene,-10} median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / (double)frames:F1} B/frame over {frames} frames"));
+            var measured = SteadyFrames.Measure(host, frames, everyFrame is null ? null : i => everyFrame(host, i));
+            Console.WriteLine($"{scene,-10} {measured}");
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Pipa.Engine.Hosting;
 using Pipa.Game;
@@ -45,24 +44,9 @@ internal static class ShowFrames
                 host.Step();
             }
 
-            var times = new double[frames];
-            var watch = new Stopwatch();
-            long input = 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-            {
-                var touches = GC.GetAllocatedBytesForCurrentThread();
-                performance.EveryFrame?.Invoke(host.Input, performance.WarmUp + i);
-                input += GC.GetAllocatedBytesForCurrentThread() - touches;
-                watch.Restart();
-                host.Step();
-                times[i] = watch.Elapsed.TotalMilliseconds;
-            }
-
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before - input;
-            Array.Sort(times);
-            Console.WriteLine(FormattableString.Invariant(
-                $"{performance.Name,-26} median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms, {bytes / (double)frames:F1} B/frame over {frames} frames{Length(host, performance, frames)}"));
+            var warm = performance.WarmUp;
+            var measured = SteadyFrames.Measure(host, frames, performance.EveryFrame is { } touch ? i => touch(host.Input, warm + i) : null);
+            Console.WriteLine($"{performance.Name,-26} {measured}{Length(host, performance, frames)}");
         }
         finally
         {
