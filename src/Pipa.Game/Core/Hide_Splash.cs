@@ -257,7 +257,7 @@ public sealed class Hide_Splash : Behaviour
         }
         else if (!Prefs.HasKey(Constants.FIRST_START) && SceneExists(Constants.FIRST_START_SCENE))
         {
-            // A new player meets the egg first; the hatching scene then continues home.
+            // A new player meets the egg first; the hatching goes on to the tutorial, whose end is the way home.
             SceneManager.LoadScene(Constants.FIRST_START_SCENE);
         }
         else
