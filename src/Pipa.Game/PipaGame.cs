@@ -47,6 +47,7 @@ public static class PipaGame
 
         clips.StartMaking();
         UiModule.Install(runtime);
+        HouseStyle.Apply();
         TweenModule.Install(runtime);
         AnimatorModule.Install(runtime);
         GameServices.Install(runtime, services);

@@ -12,7 +12,8 @@ public sealed class Camera : Behaviour
 {
     public float OrthographicSize { get; set; } = 6.4f;
 
-    public Color BackgroundColor { get; set; } = Color.FromHex("#7EC8F2");
+    /// <summary>What the camera clears to before it draws; a scene gives its own.</summary>
+    public Color BackgroundColor { get; set; } = Color.Black;
 
     /// <summary>Cameras draw in increasing depth.</summary>
     public int Depth { get; set; }

@@ -10,21 +10,19 @@ namespace Pipa.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    /// <summary>The game's one font.</summary>
-    public const string DefaultFont = "Quicksand-Bold";
-
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-
     public Text()
     {
-        Color = Ink;
+        var style = TextStyle.Default;
+        Font = style.Font;
+        Color = style.Color;
         RaycastTarget = false;
     }
 
     /// <summary>The words shown.</summary>
     public string Value { get; set; } = string.Empty;
 
-    public string Font { get; set; } = DefaultFont;
+    /// <summary>The host's name of the font; empty for its default font.</summary>
+    public string Font { get; set; }
 
     public float FontSize { get; set; } = 32f;
 

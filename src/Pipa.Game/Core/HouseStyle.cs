@@ -1,4 +1,5 @@
 using Pipa.Engine.Mathematics;
+using Pipa.Engine.UI;
 
 namespace Pipa.Game.Core;
 
@@ -35,6 +36,18 @@ public static class HouseStyle
     public static readonly Color CoralLip = Color.FromHex("#C24E44");
     public static readonly Color SunnyLip = Color.FromHex("#C98A12");
 
+    /// <summary>The warmer gold outline of the level numbers, on the HUD's star and in the levels room.</summary>
+    public static readonly Color GoldLip = Color.FromHex("#CF8E1E");
+
+    /// <summary>The gold of stars and sparkles.</summary>
+    public static readonly Color Starlight = Color.FromHex("#FFE27A");
+
     /// <summary>Soft ink for second-rank text (captions, hints).</summary>
     public static readonly Color SoftInk = Color.FromHex("#8E88A6");
+
+    /// <summary>What every text of the game starts with: the game's font, in ink.</summary>
+    public static readonly TextStyle Texts = new(FONT, Ink);
+
+    /// <summary>Makes the house style the engine's look for texts; the game does it once as it installs itself.</summary>
+    public static void Apply() => TextStyle.Default = Texts;
 }

@@ -113,7 +113,7 @@ public sealed class CanvasDrawingTests
         Assert.Equal(1, scene.DrawList.TextCount);
         var run = scene.DrawList.Texts[0];
         Assert.Equal("Wake me up", run.Text);
-        Assert.Equal(Text.DefaultFont, run.Font);
+        Assert.Equal(string.Empty, run.Font); // the engine names no game's font: the host draws its default
         Assert.Equal(40f, run.FontSize);
         Assert.Equal(TextAlignment.UpperCenter, run.Alignment);
         Assert.Equal(new Vector2(280, 180), run.BoxSize);

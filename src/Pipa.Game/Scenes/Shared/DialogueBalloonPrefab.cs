@@ -36,8 +36,6 @@ public static class DialogueBalloonPrefab
     private const float Margin = 12f;
     private const float PopOvershoot = 1.1f;
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-
     private static readonly Lazy<AnimatorController> LazyController = new(BuildController);
 
     /// <summary>States "Closed" (the start), "Open" then "Shown", and "Close"; triggers "Open" and "Close".</summary>
@@ -56,8 +54,8 @@ public static class DialogueBalloonPrefab
 
         var text = bubble.RectTransform.AddText(TEXT, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, string.Empty, FONT_SIZE);
         text.RectTransform.SetInsets(TextInsets.X, TextInsets.Y, TextInsets.Z, TextInsets.W);
-        text.Font = Text.DefaultFont;
-        text.Color = Ink;
+        text.Font = HouseStyle.FONT;
+        text.Color = HouseStyle.Ink;
         text.Wrap = true;
         text.RaycastTarget = false;
 
