@@ -4,6 +4,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Particles;
 using Pipa.Game.Character.Rig;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Character;
 
@@ -26,7 +27,7 @@ public static class HeadStars
         system.Main.StartLifetime = new FloatRange(1f, 1.6f);
         system.Main.StartSpeed = new FloatRange(0.4f, 0.9f);
         system.Main.StartSize = new FloatRange(0.18f, 0.3f);
-        system.Main.StartColor = new ColorRange(Color.FromHex("#FFE27A"), Color.FromHex("#FFF6C8"));
+        system.Main.StartColor = new ColorRange(HouseStyle.Starlight, Color.FromHex("#FFF6C8"));
         system.Emission.RateOverTime = 8f;
         system.Shape.ShapeType = ParticleShapeType.Circle;
         system.Shape.Radius = 0.6f;

@@ -1,13 +1,14 @@
 using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Coloring;
 
 /// <summary>Lights up the button of the mode in use, and shows the + and − buttons while zooming.</summary>
 public sealed class ModeButtonHighlight : Behaviour
 {
-    private static readonly Color Lit = Color.FromHex("#FFD45C");
+    private static readonly Color Lit = HouseStyle.Sunny;
 
     public ColoringBookGameController? controller;
 

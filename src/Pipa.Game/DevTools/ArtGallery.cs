@@ -5,6 +5,7 @@ using Pipa.Engine.Input;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.DevTools;
 
@@ -36,8 +37,7 @@ public sealed class ArtGallery : Behaviour
     private const float NameHeight = 40f;
     private const int CheckerSquare = 12;
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Card = Color.FromHex("#FFF6E5");
+    private static readonly Color Card = HouseStyle.Cream;
     private static readonly Color CheckerLight = Color.FromHex("#FFFFFF");
     private static readonly Color CheckerDark = Color.FromHex("#D9D6E3");
 
@@ -67,9 +67,9 @@ public sealed class ArtGallery : Behaviour
     {
         var assets = EngineRuntime.Require().Assets;
         var title = root.AddText("Title", AnchorPreset.StretchTop, new Vector2(0f, -20f), new Vector2(-40f, 56f), "Art gallery", 44f);
-        title.Color = Ink;
+        title.Color = HouseStyle.Ink;
         pageText = root.AddText(PAGE_TEXT, AnchorPreset.StretchTop, new Vector2(0f, -76f), new Vector2(-40f, 40f), string.Empty, 26f);
-        pageText.Color = Ink;
+        pageText.Color = HouseStyle.Ink;
 
         var grid = root.AddStretched("Grid", CellGap, FooterHeight, CellGap, HeaderHeight);
         var cellWidth = (ScreenWidth - (2f * CellGap)) / COLUMNS;
@@ -90,7 +90,7 @@ public sealed class ArtGallery : Behaviour
             sprite.PreserveAspect = true;
             sprite.RaycastTarget = false;
             var name = card.RectTransform.AddText(CELL_NAME, AnchorPreset.StretchBottom, Vector2.Zero, new Vector2(-CellGap, NameHeight), string.Empty, 15f);
-            name.Color = Ink;
+            name.Color = HouseStyle.Ink;
             name.RaycastTarget = false;
             cells.Add(new Cell(card.GameObject, sprite, name));
         }
@@ -161,7 +161,7 @@ public sealed class ArtGallery : Behaviour
         var text = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, label, 40f);
         text.RectTransform.SetInsets(8f, 16f, 8f, 8f);
         text.Color = Color.White;
-        text.OutlineColor = Ink;
+        text.OutlineColor = HouseStyle.Ink;
         text.OutlineWidth = 3f;
         text.RaycastTarget = false;
         return button;

@@ -93,15 +93,6 @@ public static class HudPrefab
     private const float CoinAmountGap = 6f;
     private const float CoinAmountWidth = 250f;
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Cream = Color.FromHex("#FFF6E5");
-    private static readonly Color Sunny = Color.FromHex("#FFD45C");
-    private static readonly Color Leaf = Color.FromHex("#6CC36C");
-    private static readonly Color Sky = Color.FromHex("#7EC8F2");
-    private static readonly Color Lavender = Color.FromHex("#B9A2F0");
-    private static readonly Color GreenLip = Color.FromHex("#3E8E4A");
-    private static readonly Color CoralLip = Color.FromHex("#C24E44");
-
     /// <summary>The button name of a room on the strip.</summary>
     public static string RoomButtonName(string scene) => "Btn" + scene;
 
@@ -188,7 +179,7 @@ public static class HudPrefab
     {
         public Text BuildTopBar(RectTransform buttons)
         {
-            var counter = buttons.AddImage(COIN_COUNTER, AnchorPreset.TopLeft, new Vector2(20f, -20f), new Vector2(240f, 96f), assets.Sprite("ui/panel"), Cream);
+            var counter = buttons.AddImage(COIN_COUNTER, AnchorPreset.TopLeft, new Vector2(20f, -20f), new Vector2(240f, 96f), assets.Sprite("ui/panel"), HouseStyle.Cream);
             Small(counter);
             counter.RaycastTarget = false;
             Icon(counter.RectTransform, "Coin", AnchorPreset.MiddleLeft, new Vector2(6f, 4f), 80f, "ui/coin");
@@ -200,9 +191,9 @@ public static class HudPrefab
                 hud.PlayButtonSound();
                 hud.ActivateCoinAdsPanel(true);
             });
-            ImageOf(plus).Color = Leaf;
+            ImageOf(plus).Color = HouseStyle.Leaf;
             var plusLabel = plus.RectTransform.AddText("Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "+", 64f);
-            WhiteLabel(plusLabel, GreenLip);
+            WhiteLabel(plusLabel, HouseStyle.GreenLip);
 
             // The star carries the level number and opens the levels map; the bar beside it fills with experience.
             // Tucked under the coins, above every room's curtain rod.
@@ -218,7 +209,7 @@ public static class HudPrefab
 
             var star = buttons.AddButton(LEVEL_BADGE, AnchorPreset.TopLeft, new Vector2(20f, -124f), new Vector2(112f, 116f), assets.Sprite("ui/star"), hud.OnButton_Levels);
             var level = star.RectTransform.AddText("TextXpLevel", AnchorPreset.StretchAll, new Vector2(0f, -6f), Vector2.Zero, "0", 40f);
-            WhiteLabel(level, Color.FromHex("#C98A12"));
+            WhiteLabel(level, HouseStyle.SunnyLip);
             hud.levelUpShow!.textXpLevel = level;
 
             CircleButton(buttons, SETTINGS, AnchorPreset.TopRight, new Vector2(-20f, -16f), "icons/settings", hud.OnButton_Settings);
@@ -250,7 +241,7 @@ public static class HudPrefab
 
         public void BuildRoomStrip(RectTransform buttons, string sceneName)
         {
-            var shelf = buttons.AddImage("StripShelf", AnchorPreset.StretchBottom, new Vector2(0f, -40f), new Vector2(40f, StripHeight + 40f), assets.Sprite("ui/panel"), Lavender.WithAlpha(0.85f));
+            var shelf = buttons.AddImage("StripShelf", AnchorPreset.StretchBottom, new Vector2(0f, -40f), new Vector2(40f, StripHeight + 40f), assets.Sprite("ui/panel"), HouseStyle.Lavender.WithAlpha(0.85f));
             Small(shelf);
             shelf.RaycastTarget = false;
 
@@ -269,7 +260,7 @@ public static class HudPrefab
                 var button = content.AddButton(RoomButtonName(room.Scene), AnchorPreset.TopLeft, new Vector2(x, -14f), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), () => hud.OnButton_LoadLevel(target));
                 if (room.Scene == sceneName)
                 {
-                    ImageOf(button).Color = Sunny;
+                    ImageOf(button).Color = HouseStyle.Sunny;
                 }
 
                 var rect = button.RectTransform;
@@ -286,7 +277,7 @@ public static class HudPrefab
                 var track = face.AddImage("GaugeTrack", AnchorPreset.BottomCenter, new Vector2(0f, -40f), new Vector2(136f, 34f), assets.Sprite("ui/gauge_frame"));
                 track.RaycastTarget = false;
                 var percent = rect.AddText("TextPercent", AnchorPreset.Center, new Vector2(0f, -34f), new Vector2(120f, 40f), "50%", 30f);
-                percent.Color = Ink;
+                percent.Color = HouseStyle.Ink;
                 var fill = rect.AddImage("ImageFill", AnchorPreset.BottomCenter, new Vector2(0f, -33f), new Vector2(122f, 20f), assets.Sprite("ui/gauge_fill"));
                 fill.Type = ImageType.Filled;
                 fill.FillMethod = FillMethod.Horizontal;
@@ -315,7 +306,7 @@ public static class HudPrefab
             clockFace.PreserveAspect = true;
             clockFace.RaycastTarget = false;
             var clock = card.AddText(CLOCK, AnchorPreset.TopCenter, new Vector2(63f, -78f), new Vector2(170f, 66f), string.Empty, 46f, TextAlignment.MiddleLeft);
-            clock.Color = Ink;
+            clock.Color = HouseStyle.Ink;
             clock.RaycastTarget = false;
             clock.GameObject.AddComponent<UpdateTime>().textTime = clock;
 
@@ -331,7 +322,7 @@ public static class HudPrefab
             LabelledSwitch(card, MORE_APPS, new Vector2(0f, -70f), "icons/play", "More games", hud.OnButton_MoreApps);
             LabelledSwitch(card, PRIVACY, new Vector2(180f, -70f), "icons/lock", "Privacy", hud.OnButton_PrivacyPolicy);
 
-            var exit = ChunkyButton(card, EXIT, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(340f, 130f), "ui/button_coral", "Leave", CoralLip, hud.OnButton_Exit);
+            var exit = ChunkyButton(card, EXIT, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(340f, 130f), "ui/button_coral", "Leave", HouseStyle.CoralLip, hud.OnButton_Exit);
             Icon(exit.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(30f, 8f), 72f, "icons/exit");
 
             var (info, infoCard) = Panel(root, INFO_PANEL, new Vector2(600f, 880f), "About Pipa");
@@ -343,14 +334,14 @@ public static class HudPrefab
             // Sharing copies the game's store address, since a desktop has no share sheet.
             var rateMe = hud.GameObject.AddComponent<RateMe>();
             rateMe.Shared += hud.OnShared;
-            ChunkyButton(infoCard, SHARE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Share", GreenLip, rateMe.OnButton_Share);
+            ChunkyButton(infoCard, SHARE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Share", HouseStyle.GreenLip, rateMe.OnButton_Share);
 
             var (exitPanel, exitCard) = Panel(root, EXIT_PANEL, new Vector2(600f, 560f), "Leaving?");
             panels.exitPanel = exitPanel.GameObject;
             var question = exitCard.AddText("TextExit", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Pipa will miss you!\nDo you want to stop playing?", 38f);
             question.RectTransform.SetInsets(40f, 200f, 40f, 140f);
-            BackKeyPresses(ChunkyButton(exitCard, EXIT_NO, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Stay", GreenLip, hud.OnButton_ExitNo));
-            ChunkyButton(exitCard, EXIT_YES, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "Bye!", CoralLip, hud.OnButton_ExitYes);
+            BackKeyPresses(ChunkyButton(exitCard, EXIT_NO, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Stay", HouseStyle.GreenLip, hud.OnButton_ExitNo));
+            ChunkyButton(exitCard, EXIT_YES, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "Bye!", HouseStyle.CoralLip, hud.OnButton_ExitYes);
         }
 
         public void BuildPurchasePanel(RectTransform root)
@@ -362,9 +353,9 @@ public static class HudPrefab
             title.RectTransform.SetInsets(50f, 200f, 50f, 60f);
             purchase.title = title;
 
-            var yes = ChunkyButton(card, PURCHASE_YES, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Yes", GreenLip, null);
-            var no = BackKeyPresses(ChunkyButton(card, PURCHASE_NO, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "No", CoralLip, hud.OnButton_PurchaseItemNO));
-            var ok = BackKeyPresses(ChunkyButton(card, PURCHASE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(280f, 130f), "ui/button_green", "OK", GreenLip, hud.OnButton_PurchaseItemOK));
+            var yes = ChunkyButton(card, PURCHASE_YES, AnchorPreset.BottomCenter, new Vector2(-140f, 60f), new Vector2(250f, 130f), "ui/button_green", "Yes", HouseStyle.GreenLip, null);
+            var no = BackKeyPresses(ChunkyButton(card, PURCHASE_NO, AnchorPreset.BottomCenter, new Vector2(140f, 60f), new Vector2(250f, 130f), "ui/button_coral", "No", HouseStyle.CoralLip, hud.OnButton_PurchaseItemNO));
+            var ok = BackKeyPresses(ChunkyButton(card, PURCHASE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(280f, 130f), "ui/button_green", "OK", HouseStyle.GreenLip, hud.OnButton_PurchaseItemOK));
             purchase.yesButton = yes;
             purchase.noButton = no;
             purchase.okButton = ok;
@@ -379,7 +370,7 @@ public static class HudPrefab
             var single = card.AddStretched(SINGLE_COINS);
             reward.panelSingleCoins = single.GameObject;
             reward.textSingleCoinsValue = CoinAmount(single);
-            var doubleIt = ChunkyButton(single, DOUBLE_COINS_BUTTON, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(360f, 130f), "ui/button_yellow", "Double it!", Color.FromHex("#C98A12"), hud.OnButton_RewardDoubleCoins);
+            var doubleIt = ChunkyButton(single, DOUBLE_COINS_BUTTON, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(360f, 130f), "ui/button_yellow", "Double it!", HouseStyle.SunnyLip, hud.OnButton_RewardDoubleCoins);
             Icon(doubleIt.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(24f, 8f), 72f, "icons/play");
 
             var twice = card.AddStretched(DOUBLE_COINS);
@@ -388,10 +379,10 @@ public static class HudPrefab
 
             // Where "Double it!" stood, the news that it worked, so the card has no hole in it.
             var doubled = twice.AddText("TextDoubled", AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(440f, 110f), "Doubled!", 56f);
-            doubled.Color = Color.FromHex("#C98A12");
+            doubled.Color = HouseStyle.SunnyLip;
             twice.GameObject.SetActive(false);
 
-            BackKeyPresses(ChunkyButton(card, COINS_REWARD_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Collect", GreenLip, hud.OnButton_CloseCoinsReward));
+            BackKeyPresses(ChunkyButton(card, COINS_REWARD_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(320f, 130f), "ui/button_green", "Collect", HouseStyle.GreenLip, hud.OnButton_CloseCoinsReward));
         }
 
         public Text BuildFreeCoinsPanel(RectTransform root)
@@ -411,8 +402,8 @@ public static class HudPrefab
             coins.RectTransform.SetInsets(90f, 6f, 14f, 6f);
 
             var offer = card.AddText("TextOffer", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(520f, 100f), "Watch a short video\nand get 100 coins!", 36f);
-            offer.Color = Ink;
-            var watch = ChunkyButton(card, FREE_COINS_WATCH, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(340f, 130f), "ui/button_green", "Watch", GreenLip, hud.OnButton_FreeCoins);
+            offer.Color = HouseStyle.Ink;
+            var watch = ChunkyButton(card, FREE_COINS_WATCH, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(340f, 130f), "ui/button_green", "Watch", HouseStyle.GreenLip, hud.OnButton_FreeCoins);
             Icon(watch.RectTransform, "Icon", AnchorPreset.MiddleLeft, new Vector2(26f, 8f), 72f, "icons/play");
             return coins;
         }
@@ -420,12 +411,12 @@ public static class HudPrefab
         public void BuildFurnitureWindow(RectTransform root)
         {
             // The window frame only; the furniture scripts fill the slot list and their buy buttons.
-            var window = root.AddImage(FURNITURE_WINDOW, AnchorPreset.StretchBottom, new Vector2(0f, -40f), new Vector2(0f, 520f), assets.Sprite("ui/panel"), Cream);
+            var window = root.AddImage(FURNITURE_WINDOW, AnchorPreset.StretchBottom, new Vector2(0f, -40f), new Vector2(0f, 520f), assets.Sprite("ui/panel"), HouseStyle.Cream);
             Small(window);
             hud.furnitureWindow!.furnitureUpgradeWindowPanel = window.GameObject;
             var header = window.RectTransform.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 50f), new Vector2(420f, 114f), assets.Sprite("ui/panel_header"));
             header.RaycastTarget = false;
-            WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, "Furniture", 44f), CoralLip);
+            WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, "Furniture", 44f), HouseStyle.CoralLip);
             var slots = window.RectTransform.AddScrollView(FURNITURE_SLOTS, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, new Vector2(0f, 0f));
             ((RectTransform)slots.Transform).SetInsets(30f, 70f, 30f, 80f);
             CloseButton(window.RectTransform, FURNITURE_CLOSE, hud.OnButton_FurnitureUpgrade);
@@ -439,9 +430,9 @@ public static class HudPrefab
             canvas.Enabled = false;
             var root = canvas.RectTransform;
             var backdrop = root.GameObject.AddComponent<Image>();
-            backdrop.Color = Sky;
-            var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), assets.Sprite("ui/panel"), Cream);
-            var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), assets.Sprite("ui/gauge_fill"), Leaf);
+            backdrop.Color = HouseStyle.Sky;
+            var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), assets.Sprite("ui/panel"), HouseStyle.Cream);
+            var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), assets.Sprite("ui/gauge_fill"), HouseStyle.Leaf);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillOrigin = (int)OriginHorizontal.Left;
@@ -507,7 +498,7 @@ public static class HudPrefab
             var button = card.AddButton(name, AnchorPreset.Center, position + new Vector2(0f, 12f), new Vector2(104f, 104f), assets.Sprite(icon), onClick);
             ImageOf(button).PreserveAspect = true;
             var label = card.AddText(name + "Caption", AnchorPreset.Center, position + new Vector2(0f, -110f), new Vector2(180f, 44f), caption, 30f);
-            label.Color = Ink;
+            label.Color = HouseStyle.Ink;
             return button;
         }
 
@@ -539,20 +530,20 @@ public static class HudPrefab
         {
             Icon(parent, COIN_ICON, AnchorPreset.Center, new Vector2(-(CoinAmountGap + (CoinIconSize / 2f)), 110f), CoinIconSize, "ui/coin");
             var amount = parent.AddText(COINS_VALUE, AnchorPreset.Center, new Vector2(CoinAmountGap + (CoinAmountWidth / 2f), 110f), new Vector2(CoinAmountWidth, 110f), "0", 72f, TextAlignment.MiddleLeft);
-            amount.Color = Ink;
+            amount.Color = HouseStyle.Ink;
             return amount;
         }
 
         /// <summary>A hidden panel: a dimmed backdrop that keeps taps off the room, and a cream card with an optional ribbon title.</summary>
         private (RectTransform Panel, RectTransform Card) Panel(RectTransform root, string name, Vector2 size, string? title, bool animated = true)
         {
-            var panel = root.AddImage(name, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.55f));
-            var card = panel.RectTransform.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), size, assets.Sprite("ui/panel"), Cream);
+            var panel = root.AddImage(name, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0.55f));
+            var card = panel.RectTransform.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), size, assets.Sprite("ui/panel"), HouseStyle.Cream);
             if (title is not null)
             {
                 var header = card.RectTransform.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 50f), new Vector2(440f, 120f), assets.Sprite("ui/panel_header"));
                 header.RaycastTarget = false;
-                WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, title, 46f), CoralLip);
+                WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, title, 46f), HouseStyle.CoralLip);
             }
 
             if (animated)

@@ -4,6 +4,7 @@ using System.Text;
 using Pipa.Engine.Graphics.Art;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Puzzle;
 
@@ -14,7 +15,7 @@ namespace Pipa.Game.Puzzle;
 /// </summary>
 public static class JigsawCutter
 {
-    private static readonly Color Edge = Color.FromHex("#3A3350");
+    private static readonly Color Edge = HouseStyle.Ink;
 
     // One edge's knob, along the edge (0..1 of the knob's span) and outwards (times the cell's short side).
     // The curve is its own mirror image, so a neighbour drawing the same edge backwards gets the same line.

@@ -129,7 +129,7 @@ public static class GrowingUpRoomScene
         stars.Main.StartSpeed = new FloatRange(0.3f, 1.2f);
         stars.Main.StartSize = new FloatRange(0.1f, 0.28f);
         stars.Main.StartRotation = new FloatRange(0f, 360f);
-        stars.Main.StartColor = new ColorRange(Color.FromHex("#FFE27A"), Color.FromHex("#FFB3E0"));
+        stars.Main.StartColor = new ColorRange(HouseStyle.Starlight, Color.FromHex("#FFB3E0"));
         stars.Main.SimulationSpace = ParticleSimulationSpace.World;
         stars.Emission.RateOverTime = 24f;
         stars.Shape.ShapeType = ParticleShapeType.Circle;

@@ -36,11 +36,6 @@ public static class LevelsRoomScene
 
     private const float HeaderHeight = 150f;
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Cream = Color.FromHex("#FFF6E5");
-    private static readonly Color SunnyLip = Color.FromHex("#CF8E1E");
-    private static readonly Color GreenLip = Color.FromHex("#3E8E4A");
-
     /// <summary>The name of the stone of the <paramref name="indexInBlock"/>-th level of a block.</summary>
     public static string StoneName(int indexInBlock) => "Level" + indexInBlock.ToString(CultureInfo.InvariantCulture);
 
@@ -120,7 +115,7 @@ public static class LevelsRoomScene
             var number = stone.RectTransform.AddText("Number", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "0", 46f);
             number.RectTransform.SetInsets(0f, 22f, 0f, 10f);
             number.Color = Color.White;
-            number.OutlineColor = SunnyLip;
+            number.OutlineColor = HouseStyle.GoldLip;
             number.OutlineWidth = 4f;
             number.RaycastTarget = false;
 
@@ -139,7 +134,7 @@ public static class LevelsRoomScene
         var title = header.RectTransform.AddText("Title", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "My Levels", 60f);
         title.RectTransform.SetInsets(140f, 30f, 140f, 16f);
         title.Color = Color.White;
-        title.OutlineColor = Ink;
+        title.OutlineColor = HouseStyle.Ink;
         title.OutlineWidth = 5f;
 
         var star = root.AddImage("LevelStar", AnchorPreset.TopLeft, new Vector2(28f, -24f), new Vector2(104f, 108f), assets.Sprite("ui/star"));
@@ -148,7 +143,7 @@ public static class LevelsRoomScene
             (XpLevel.instance?.GetXpLevel() ?? 0).ToString(CultureInfo.InvariantCulture), 40f);
         level.RectTransform.SetInsets(8f, 22f, 8f, 14f);
         level.Color = Color.White;
-        level.OutlineColor = SunnyLip;
+        level.OutlineColor = HouseStyle.GoldLip;
         level.OutlineWidth = 4f;
 
         root.AddButton(CLOSE, AnchorPreset.TopRight, new Vector2(-24f, -20f), new Vector2(112f, 112f), assets.Sprite("ui/close_button"), room.OnButton_CloseLevelsRoom)
@@ -161,24 +156,24 @@ public static class LevelsRoomScene
 
         // A tap beside the card closes it too, as little fingers expect.
         var backdrop = panel.AddButton("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, room.OnButton_CloseRewardsPanel);
-        backdrop.TargetGraphic!.Color = Ink.WithAlpha(0.55f);
+        backdrop.TargetGraphic!.Color = HouseStyle.Ink.WithAlpha(0.55f);
         backdrop.RectTransform.SetInsets(0f, 0f, 0f, 0f);
 
-        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -10f), new Vector2(640f, 640f), assets.Sprite("ui/panel"), Cream);
+        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -10f), new Vector2(640f, 640f), assets.Sprite("ui/panel"), HouseStyle.Cream);
         var ribbon = card.RectTransform.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 52f), new Vector2(440f, 130f), assets.Sprite("ui/panel_header"));
         ribbon.RaycastTarget = false;
         var caption = ribbon.RectTransform.AddText("Caption", AnchorPreset.MiddleLeft, new Vector2(70f, 12f), new Vector2(190f, 90f), "Level", 52f, TextAlignment.MiddleRight);
         caption.Color = Color.White;
-        caption.OutlineColor = Ink;
+        caption.OutlineColor = HouseStyle.Ink;
         caption.OutlineWidth = 4f;
         var number = ribbon.RectTransform.AddText(REWARDS_LEVEL, AnchorPreset.MiddleLeft, new Vector2(272f, 12f), new Vector2(110f, 90f), "3", 56f, TextAlignment.MiddleLeft);
         number.Color = Color.White;
-        number.OutlineColor = Ink;
+        number.OutlineColor = HouseStyle.Ink;
         number.OutlineWidth = 4f;
         room.textLevel = number;
 
         var lead = card.RectTransform.AddText("Lead", AnchorPreset.TopCenter, new Vector2(0f, -100f), new Vector2(560f, 60f), "Rewards of this level:", 38f);
-        lead.Color = Ink;
+        lead.Color = HouseStyle.Ink;
 
         var texts = new Text[LevelUnlocks.SLOTS];
         var images = new Image[LevelUnlocks.SLOTS];
@@ -192,7 +187,7 @@ public static class LevelsRoomScene
             images[i].PreserveAspect = true;
             images[i].RaycastTarget = false;
             texts[i] = slot.AddText("Name", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(190f, 90f), string.Empty, 30f);
-            texts[i].Color = Ink;
+            texts[i].Color = HouseStyle.Ink;
             texts[i].RaycastTarget = false;
         }
 
@@ -201,12 +196,12 @@ public static class LevelsRoomScene
 
         // Rewards still ahead sit behind a soft veil with a padlock.
         // It also covers the lead line, which it replaces with its own.
-        var veil = slots.AddImage(REWARDS_FADE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/panel"), Cream.WithAlpha(0.92f));
+        var veil = slots.AddImage(REWARDS_FADE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/panel"), HouseStyle.Cream.WithAlpha(0.92f));
         veil.RectTransform.SetInsets(-10f, -10f, -10f, -84f);
         veil.RaycastTarget = false;
         veil.RectTransform.AddImage("Padlock", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(120f, 120f), assets.Sprite("icons/lock")).RaycastTarget = false;
         var ahead = veil.RectTransform.AddText("Ahead", AnchorPreset.TopCenter, new Vector2(0f, -18f), new Vector2(560f, 60f), "Keep playing to get here!", 38f);
-        ahead.Color = Ink;
+        ahead.Color = HouseStyle.Ink;
         room.imageFade = veil.GameObject;
 
         var ok = card.RectTransform.AddButton(REWARDS_CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, 56f), new Vector2(300f, 130f), assets.Sprite("ui/button_green"), room.OnButton_CloseRewardsPanel);
@@ -214,7 +209,7 @@ public static class LevelsRoomScene
         var label = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "OK", 56f);
         label.RectTransform.SetInsets(8f, 16f, 8f, 8f);
         label.Color = Color.White;
-        label.OutlineColor = GreenLip;
+        label.OutlineColor = HouseStyle.GreenLip;
         label.OutlineWidth = 4f;
 
         room.panelLevelRewards = panel.GameObject;

@@ -46,7 +46,7 @@ public static class PuzzleGameScene
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 3.6f;
-        camera.BackgroundColor = Color.FromHex("#7ED9B5");
+        camera.BackgroundColor = HouseStyle.Mint;
         new GameObject("Mat").AddComponent<SpriteRenderer>().Sprite = BookUi.Sprite("puzzle/mat");
         new GameObject("Frame").AddComponent<SpriteRenderer>().Sprite = BookUi.Sprite("puzzle/frame");
 
@@ -171,7 +171,7 @@ public static class PuzzleGameScene
     {
         // The picker covers the board: a mat of its own under the cards.
         var picker = ui.AddStretched(PICKER);
-        picker.GameObject.AddComponent<Image>().Color = Color.FromHex("#7ED9B5");
+        picker.GameObject.AddComponent<Image>().Color = HouseStyle.Mint;
         manager.panelPickImage = picker.GameObject;
         BookUi.Title(picker, "Jigsaw puzzles", -20f);
         BookUi.RoundButton(picker, BTN_CLOSE, AnchorPreset.TopLeft, new Vector2(20f, -20f), "icons/home", manager.OnButton_ClosePuzzle, 104f);
@@ -201,7 +201,7 @@ public static class PuzzleGameScene
             manager.spriteColorPuzzle[n] = Sprite.FromTexture(colored, 100f, colored.Name);
             manager.spriteLinePuzzle[n] = Sprite.FromTexture(lines, 100f, lines.Name);
 
-            var lockCover = button.RectTransform.AddImage("Lock", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, BookUi.Sprite("ui/white"), BookUi.Ink.WithAlpha(0.35f));
+            var lockCover = button.RectTransform.AddImage("Lock", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, BookUi.Sprite("ui/white"), HouseStyle.Ink.WithAlpha(0.35f));
             lockCover.RaycastTarget = false;
             BookUi.Icon(lockCover.RectTransform, "Padlock", AnchorPreset.Center, Vector2.Zero, 110f, "icons/lock");
             manager.locks[n] = lockCover.GameObject;
@@ -209,7 +209,7 @@ public static class PuzzleGameScene
             manager.solvedMarks[n] = mark.GameObject;
             var pieces = PuzzleBoards.Size(n);
             var label = button.RectTransform.AddText("Pieces", AnchorPreset.BottomCenter, new Vector2(0f, 4f), new Vector2(200f, 38f), pieces.Columns * pieces.Rows + " pieces", 28f);
-            label.Color = BookUi.Ink;
+            label.Color = HouseStyle.Ink;
             label.RaycastTarget = false;
         }
     }
@@ -217,7 +217,7 @@ public static class PuzzleGameScene
     // The coin counter, for the coins a solved picture pays to fly to.
     private static void BuildWallet(RectTransform ui)
     {
-        var counter = ui.AddImage("CoinCounter", AnchorPreset.TopRight, new Vector2(-20f, -20f), new Vector2(220f, 90f), BookUi.Sprite("ui/panel"), BookUi.Cream);
+        var counter = ui.AddImage("CoinCounter", AnchorPreset.TopRight, new Vector2(-20f, -20f), new Vector2(220f, 90f), BookUi.Sprite("ui/panel"), HouseStyle.Cream);
         counter.PixelsPerUnitMultiplier = 3f;
         counter.RaycastTarget = false;
         BookUi.Icon(counter.RectTransform, "Coin", AnchorPreset.MiddleLeft, new Vector2(6f, 4f), 74f, "ui/coin");

@@ -50,9 +50,6 @@ public static class SplashScene
         "Care for Pipa to earn coins.",
     ];
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Cream = Color.FromHex("#FFF6E5");
-
     public static void Build()
     {
         PersistentManagers.Ensure();
@@ -66,7 +63,7 @@ public static class SplashScene
 
         // The splash picture fades to half while loading; over this cream card it turns a soft pastel, and the
         // logo, egg, balloon and buttons in front of it stand out.
-        root.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Cream).RaycastTarget = false;
+        root.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Cream).RaycastTarget = false;
         splash.imageSplash = root.AddImage(IMAGE_SPLASH, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("splash/background"));
         splash.imageSplash.RaycastTarget = false;
 
@@ -87,7 +84,7 @@ public static class SplashScene
         splash.hintObject = balloon.GameObject;
         splash.textHint = balloon.RectTransform.AddText(HINT_TEXT, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, splash.hints[0], 46f);
         splash.textHint.RectTransform.SetInsets(48f, 96f, 40f, 40f);
-        splash.textHint.Color = Ink;
+        splash.textHint.Color = HouseStyle.Ink;
 
         var hintButton = root.AddButton(HINT_BUTTON, AnchorPreset.Center, new Vector2(-262f, 90f), new Vector2(128f, 152f), assets.Sprite("ui/circle_button"), splash.OnButton_Hint);
         var bulb = hintButton.RectTransform.AddImage("Icon", AnchorPreset.Center, new Vector2(0f, 10f), new Vector2(84f, 84f), assets.Sprite("icons/lightbulb"));
@@ -108,7 +105,7 @@ public static class SplashScene
         var label = next.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Next", 56f, TextAlignment.MiddleLeft);
         label.RectTransform.SetInsets(64f, 16f, 120f, 8f);
         label.Color = Color.White;
-        label.OutlineColor = Color.FromHex("#3E8E4A");
+        label.OutlineColor = HouseStyle.GreenLip;
         label.OutlineWidth = 4f;
         var arrow = next.RectTransform.AddImage("Icon", AnchorPreset.MiddleRight, new Vector2(-36f, 6f), new Vector2(92f, 92f), assets.Sprite("icons/next"));
         arrow.RaycastTarget = false;
@@ -163,20 +160,20 @@ public static class SplashScene
         Action onClick)
     {
         var panel = root.AddRect(name, AnchorPreset.StretchAll);
-        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.6f));
+        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0.6f));
 
-        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), cardSize, assets.Sprite("ui/panel"), Cream);
+        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), cardSize, assets.Sprite("ui/panel"), HouseStyle.Cream);
         var title = card.RectTransform.AddText("Title", AnchorPreset.StretchTop, new Vector2(0f, -56f), new Vector2(-80f, 80f), "Hello, grown-up!", 48f);
-        title.Color = Ink;
+        title.Color = HouseStyle.Ink;
         var body = card.RectTransform.AddText("Explanation", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, explanation, textSize);
         body.RectTransform.SetInsets(textInsets.X, textInsets.Y, textInsets.Z, textInsets.W);
-        body.Color = Ink;
+        body.Color = HouseStyle.Ink;
 
         var button = card.RectTransform.AddButton(buttonName, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(300f, 130f), assets.Sprite("ui/button_green"), onClick);
         var label = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, buttonText, 56f);
         label.RectTransform.SetInsets(8f, 16f, 8f, 8f);
         label.Color = Color.White;
-        label.OutlineColor = Color.FromHex("#3E8E4A");
+        label.OutlineColor = HouseStyle.GreenLip;
         label.OutlineWidth = 4f;
         return panel;
     }

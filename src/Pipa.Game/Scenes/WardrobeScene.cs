@@ -46,8 +46,6 @@ public static class WardrobeScene
     /// <summary>Pixels between two category buttons.</summary>
     private const float GroupGap = 4f;
 
-    private static readonly Color CoralLip = Color.FromHex("#C24E44");
-
     public static string GroupButtonName(string group) => GROUP_BUTTON_PREFIX + group;
 
     public static void Build()
@@ -86,7 +84,7 @@ public static class WardrobeScene
         header.RaycastTarget = false;
         var heading = header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, "Wardrobe", 44f);
         heading.Color = Color.White;
-        heading.OutlineColor = CoralLip;
+        heading.OutlineColor = HouseStyle.CoralLip;
         heading.OutlineWidth = 4f;
 
         var coins = ShopControls.CoinCounter(canvas, "CoinCounter", COINS, AnchorPreset.TopRight, new Vector2(-20f, -36f));

@@ -5,6 +5,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Catalogs;
+using Pipa.Game.Core;
 using Pipa.Game.UI;
 
 namespace Pipa.Game.Hud.Levels;
@@ -41,11 +42,6 @@ public static class LevelsHudBuilder
 
     /// <summary>The name of level marker <paramref name="level"/> on the strip.</summary>
     public static string LevelMarkerName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
-
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Cream = Color.FromHex("#FFF6E5");
-    private static readonly Color GreenLip = Color.FromHex("#3E8E4A");
-    private static readonly Color SunnyLip = Color.FromHex("#CF8E1E");
 
     private static readonly Vector2 StripWindow = new(560f, 820f);
     private static readonly Vector2 StoneSize = new(112f, 104f);
@@ -130,7 +126,7 @@ public static class LevelsHudBuilder
         var level = star.RectTransform.AddText(XP_LEVEL_TEXT, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "0", 40f);
         level.RectTransform.SetInsets(8f, 22f, 8f, 14f);
         level.Color = Color.White;
-        level.OutlineColor = SunnyLip;
+        level.OutlineColor = HouseStyle.GoldLip;
         level.OutlineWidth = 4f;
         level.RaycastTarget = false;
         hud.levelUpShow!.textXpLevel = level;
@@ -139,14 +135,14 @@ public static class LevelsHudBuilder
     private static void BuildLevelUpOverlay(RectTransform hudRoot, UIButtonHandler hud, AssetLibrary assets)
     {
         var panel = hudRoot.AddStretched(XP_LEVEL_PANEL);
-        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.55f));
-        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -10f), new Vector2(640f, 1020f), assets.Sprite("ui/panel"), Cream);
+        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0.55f));
+        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -10f), new Vector2(640f, 1020f), assets.Sprite("ui/panel"), HouseStyle.Cream);
         var header = card.RectTransform.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 52f), new Vector2(480f, 130f), assets.Sprite("ui/panel_header"));
         header.RaycastTarget = false;
         var title = header.RectTransform.AddText("Title", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Level up!", 54f);
         title.RectTransform.SetInsets(20f, 30f, 20f, 10f);
         title.Color = Color.White;
-        title.OutlineColor = Ink;
+        title.OutlineColor = HouseStyle.Ink;
         title.OutlineWidth = 4f;
 
         var strip = card.RectTransform.AddScrollView(LEVELS_STRIP, AnchorPreset.Center, new Vector2(0f, -40f), StripWindow, Vector2.Zero, horizontal: false, vertical: true);
@@ -198,7 +194,7 @@ public static class LevelsHudBuilder
         var number = stone.RectTransform.AddText("Number", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, text, 40f);
         number.RectTransform.SetInsets(0f, 20f, 0f, 10f);
         number.Color = Color.White;
-        number.OutlineColor = SunnyLip;
+        number.OutlineColor = HouseStyle.GoldLip;
         number.OutlineWidth = 4f;
         number.RaycastTarget = false;
 
@@ -206,7 +202,7 @@ public static class LevelsHudBuilder
         lockCover.RaycastTarget = false;
         var lockedNumber = lockCover.RectTransform.AddText("Number", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, text, 38f);
         lockedNumber.RectTransform.SetInsets(0f, 20f, 0f, 10f);
-        lockedNumber.Color = Color.FromHex("#8E88A6");
+        lockedNumber.Color = HouseStyle.SoftInk;
         lockedNumber.RaycastTarget = false;
         var padlock = lockCover.RectTransform.AddImage("Padlock", AnchorPreset.BottomRight, new Vector2(10f, -4f), new Vector2(46f, 46f), assets.Sprite("icons/lock"));
         padlock.RaycastTarget = false;
@@ -216,8 +212,8 @@ public static class LevelsHudBuilder
     private static void BuildLevelCompletedPanel(RectTransform hudRoot, UIButtonHandler hud, AssetLibrary assets)
     {
         var panel = hudRoot.AddStretched(LEVEL_COMPLETED_PANEL);
-        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.6f));
-        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(660f, 860f), assets.Sprite("ui/panel"), Cream);
+        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0.6f));
+        var card = panel.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(660f, 860f), assets.Sprite("ui/panel"), HouseStyle.Cream);
 
         // Sun rays turn slowly behind the level's star (under the ribbon).
         var rays = card.RectTransform.AddImage(LEVEL_COMPLETED_RAYS, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380f, 380f), assets.Sprite("ui/sun_rays"));
@@ -231,7 +227,7 @@ public static class LevelsHudBuilder
         var title = header.RectTransform.AddText("Title", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Level complete!", 50f);
         title.RectTransform.SetInsets(20f, 30f, 20f, 10f);
         title.Color = Color.White;
-        title.OutlineColor = Ink;
+        title.OutlineColor = HouseStyle.Ink;
         title.OutlineWidth = 4f;
 
         var star = card.RectTransform.AddImage("Star", AnchorPreset.TopCenter, new Vector2(0f, -100f), new Vector2(200f, 208f), assets.Sprite("ui/star"));
@@ -239,12 +235,12 @@ public static class LevelsHudBuilder
         var level = star.RectTransform.AddText(LEVEL_COMPLETED_TEXT, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "1", 80f);
         level.RectTransform.SetInsets(10f, 44f, 10f, 30f);
         level.Color = Color.White;
-        level.OutlineColor = SunnyLip;
+        level.OutlineColor = HouseStyle.GoldLip;
         level.OutlineWidth = 6f;
         hud.levelUpShow!.textLevelCompletedLevel = level;
 
         var unlocked = card.RectTransform.AddText(YOU_HAVE_UNLOCKED, AnchorPreset.TopCenter, new Vector2(0f, -330f), new Vector2(560f, 60f), "You have unlocked:", 40f);
-        unlocked.Color = Ink;
+        unlocked.Color = HouseStyle.Ink;
         hud.levelUpShow!.textYouHaveUnlocked = unlocked.GameObject;
 
         var texts = new Text[LevelUnlocks.SLOTS];
@@ -259,7 +255,7 @@ public static class LevelsHudBuilder
             images[i].RaycastTarget = false;
             images[i].PreserveAspect = true;
             texts[i] = slot.AddText("Name", AnchorPreset.BottomCenter, new Vector2(0f, 0f), new Vector2(190f, 84f), string.Empty, 30f);
-            texts[i].Color = Ink;
+            texts[i].Color = HouseStyle.Ink;
             texts[i].RaycastTarget = false;
             slots[i] = slot;
         }
@@ -272,7 +268,7 @@ public static class LevelsHudBuilder
         var label = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Yay!", 56f);
         label.RectTransform.SetInsets(8f, 16f, 8f, 8f);
         label.Color = Color.White;
-        label.OutlineColor = GreenLip;
+        label.OutlineColor = HouseStyle.GreenLip;
         label.OutlineWidth = 4f;
 
         var script = panel.GameObject.AddComponent<LevelCompletePanel>();

@@ -50,7 +50,7 @@ public sealed class UILevels : Behaviour
     public Sprite? spriteLevelLocked;
 
     private static readonly Color NumberReached = Color.White;
-    private static readonly Color NumberLocked = Color.FromHex("#8E88A6");
+    private static readonly Color NumberLocked = HouseStyle.SoftInk;
 
     /// <summary>How many blocks the map has for <paramref name="points"/> experience points.</summary>
     public static int BlockCount(int points) => points < 2000 ? 2 : (points / 1000) + 1;

@@ -34,8 +34,8 @@ public sealed class MiniGame3GameScene : SceneSingleton<MiniGame3GameScene>
     /// <summary>The six box colours: coral, sunny, mint, sky, lavender, leaf.</summary>
     public static readonly Color[] BoxColours =
     [
-        Color.FromHex("#FF8A7A"), Color.FromHex("#FFD45C"), Color.FromHex("#7ED9B5"),
-        Color.FromHex("#7EC8F2"), Color.FromHex("#B9A2F0"), Color.FromHex("#8FD470"),
+        HouseStyle.Coral, HouseStyle.Sunny, HouseStyle.Mint,
+        HouseStyle.Sky, HouseStyle.Lavender, Color.FromHex("#8FD470"),
     ];
 
     public static Vector3 initialPosition;

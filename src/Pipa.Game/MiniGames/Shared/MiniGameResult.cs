@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipa.Engine.Core;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 using Pipa.Game.UI;
 
 namespace Pipa.Game.MiniGames.Shared;
@@ -36,10 +37,10 @@ public sealed class MiniGameResult : Behaviour
         result.titleText = card.Find("Header/Title")?.GameObject.GetComponent<Text>();
         result.scoreText = ui.Label(card, SCORE, AnchorPreset.Center, new Vector2(0f, 124f), new Vector2(520f, 90f), "0", 72f);
         result.bestText = ui.Label(card, BEST, AnchorPreset.Center, new Vector2(0f, 60f), new Vector2(520f, 50f), "Best: 0", 34f);
-        result.newBestBadge = ui.Title(card, "NewBest", AnchorPreset.Center, new Vector2(180f, 170f), new Vector2(220f, 60f), "New best!", 34f, MiniGameUi.SunnyLip).GameObject;
+        result.newBestBadge = ui.Title(card, "NewBest", AnchorPreset.Center, new Vector2(180f, 170f), new Vector2(220f, 60f), "New best!", 34f, HouseStyle.SunnyLip).GameObject;
         result.newBestBadge.Transform.LocalRotationZ = 12f;
 
-        var reward = card.AddImage("Reward", AnchorPreset.Center, new Vector2(0f, -16f), new Vector2(440f, 84f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Sunny.WithAlpha(0.35f));
+        var reward = card.AddImage("Reward", AnchorPreset.Center, new Vector2(0f, -16f), new Vector2(440f, 84f), ui.Assets.Sprite("ui/panel"), HouseStyle.Sunny.WithAlpha(0.35f));
         reward.PixelsPerUnitMultiplier = 3f;
         reward.RaycastTarget = false;
         ui.Icon(reward.RectTransform, "Coin", AnchorPreset.MiddleLeft, new Vector2(46f, 2f), 64f, "ui/coin");
@@ -58,7 +59,7 @@ public sealed class MiniGameResult : Behaviour
             result.nextButton = ui.Chunky(card, NEXT, AnchorPreset.BottomCenter, new Vector2(180f, 40f), new Vector2(170f, 120f), MiniGameUi.Tone.Yellow, "Next", onNext, 38f).GameObject;
         }
 
-        ui.Label(card, "TextRewardCaption", AnchorPreset.Center, new Vector2(0f, -80f), new Vector2(520f, 40f), "Pipa is happy: +5 XP", 28f).Color = MiniGameUi.Ink.WithAlpha(0.7f);
+        ui.Label(card, "TextRewardCaption", AnchorPreset.Center, new Vector2(0f, -80f), new Vector2(520f, 40f), "Pipa is happy: +5 XP", 28f).Color = HouseStyle.Ink.WithAlpha(0.7f);
         return result;
     }
 

@@ -3,6 +3,7 @@ using Pipa.Engine;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.MiniGames.Shared;
 
@@ -13,18 +14,7 @@ namespace Pipa.Game.MiniGames.Shared;
 /// </summary>
 public sealed class MiniGameUi(AssetLibrary assets)
 {
-    public static readonly Color Ink = Color.FromHex("#3A3350");
-    public static readonly Color Cream = Color.FromHex("#FFF6E5");
-    public static readonly Color Sky = Color.FromHex("#7EC8F2");
-    public static readonly Color Mint = Color.FromHex("#7ED9B5");
-    public static readonly Color Sunny = Color.FromHex("#FFD45C");
-    public static readonly Color Coral = Color.FromHex("#FF8A7A");
-    public static readonly Color Lavender = Color.FromHex("#B9A2F0");
-    public static readonly Color Leaf = Color.FromHex("#6CC36C");
-    public static readonly Color GreenLip = Color.FromHex("#3E8E4A");
-    public static readonly Color CoralLip = Color.FromHex("#C24E44");
     public static readonly Color SkyLip = Color.FromHex("#3F86B8");
-    public static readonly Color SunnyLip = Color.FromHex("#C98A12");
 
     /// <summary>The kinds of chunky button, by face colour.</summary>
     public enum Tone
@@ -40,8 +30,8 @@ public sealed class MiniGameUi(AssetLibrary assets)
     /// <summary>A hidden panel: a dimmed backdrop that keeps taps off the game, and a cream card with an optional ribbon title.</summary>
     public (RectTransform Panel, RectTransform Card) Panel(RectTransform root, string name, Vector2 size, string? title, float dim = 0.55f)
     {
-        var panel = root.AddImage(name, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(dim));
-        var card = panel.RectTransform.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 10f), size, assets.Sprite("ui/panel"), Cream);
+        var panel = root.AddImage(name, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(dim));
+        var card = panel.RectTransform.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 10f), size, assets.Sprite("ui/panel"), HouseStyle.Cream);
         if (title is not null)
         {
             Ribbon(card.RectTransform, title);
@@ -58,7 +48,7 @@ public sealed class MiniGameUi(AssetLibrary assets)
         var header = card.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, 50f), new Vector2(460f, 120f), assets.Sprite("ui/panel_header"));
         header.RaycastTarget = false;
         var text = header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, title, 46f);
-        WhiteLabel(text, CoralLip);
+        WhiteLabel(text, HouseStyle.CoralLip);
         return text;
     }
 
@@ -74,10 +64,10 @@ public sealed class MiniGameUi(AssetLibrary assets)
     {
         var (sprite, lip) = tone switch
         {
-            Tone.Green => ("ui/button_green", GreenLip),
-            Tone.Coral => ("ui/button_coral", CoralLip),
+            Tone.Green => ("ui/button_green", HouseStyle.GreenLip),
+            Tone.Coral => ("ui/button_coral", HouseStyle.CoralLip),
             Tone.Sky => ("ui/button_sky", SkyLip),
-            _ => ("ui/button_yellow", SunnyLip),
+            _ => ("ui/button_yellow", HouseStyle.SunnyLip),
         };
         var button = parent.AddButton(name, anchor, position, size, assets.Sprite(sprite), onClick);
         var text = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, label, fontSize);
@@ -107,7 +97,7 @@ public sealed class MiniGameUi(AssetLibrary assets)
     public Text Label(RectTransform parent, string name, AnchorPreset anchor, Vector2 position, Vector2 size, string value, float fontSize = 36f, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var text = parent.AddText(name, anchor, position, size, value, fontSize, alignment);
-        text.Color = Ink;
+        text.Color = HouseStyle.Ink;
         text.RaycastTarget = false;
         return text;
     }
@@ -124,11 +114,11 @@ public sealed class MiniGameUi(AssetLibrary assets)
     /// <summary>A small cream pill with a caption and a value (score, time, level) for the top bar of a game.</summary>
     public Text Counter(RectTransform parent, string name, AnchorPreset anchor, Vector2 position, Vector2 size, string caption)
     {
-        var pill = parent.AddImage(name, anchor, position, size, assets.Sprite("ui/panel"), Cream);
+        var pill = parent.AddImage(name, anchor, position, size, assets.Sprite("ui/panel"), HouseStyle.Cream);
         pill.PixelsPerUnitMultiplier = 3f;
         pill.RaycastTarget = false;
         var label = Label(pill.RectTransform, "Caption", AnchorPreset.TopCenter, new Vector2(0f, -6f), new Vector2(size.X - 20f, size.Y * 0.38f), caption, size.Y * 0.26f);
-        label.Color = Ink.WithAlpha(0.7f);
+        label.Color = HouseStyle.Ink.WithAlpha(0.7f);
         return Label(pill.RectTransform, "Value", AnchorPreset.BottomCenter, new Vector2(0f, 8f), new Vector2(size.X - 20f, size.Y * 0.55f), "0", size.Y * 0.42f);
     }
 

@@ -5,6 +5,7 @@ using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Coloring;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Scenes.Coloring;
 
@@ -14,13 +15,8 @@ namespace Pipa.Game.Scenes.Coloring;
 /// </summary>
 internal static class BookUi
 {
-    public static readonly Color Ink = Color.FromHex("#3A3350");
-    public static readonly Color Cream = Color.FromHex("#FFF6E5");
     public static readonly Color Wood = Color.FromHex("#E2B07A");
-    public static readonly Color GreenLip = Color.FromHex("#3E8E4A");
-    public static readonly Color CoralLip = Color.FromHex("#C24E44");
     public static readonly Color SkyLip = Color.FromHex("#3A8BC2");
-    public static readonly Color SunnyLip = Color.FromHex("#C98A12");
 
     private static AssetLibrary Assets => EngineRuntime.Require().Assets;
 
@@ -65,10 +61,10 @@ internal static class BookUi
         text.RectTransform.SetInsets(16f, 24f, 16f, 8f);
         WhiteLabel(text, colour switch
         {
-            "green" => GreenLip,
-            "coral" => CoralLip,
+            "green" => HouseStyle.GreenLip,
+            "coral" => HouseStyle.CoralLip,
             "sky" => SkyLip,
-            _ => SunnyLip,
+            _ => HouseStyle.SunnyLip,
         });
         return button;
     }
@@ -83,7 +79,7 @@ internal static class BookUi
     public static Text InkText(RectTransform parent, string name, AnchorPreset anchor, Vector2 position, Vector2 size, string value, float fontSize)
     {
         var text = parent.AddText(name, anchor, position, size, value, fontSize);
-        text.Color = Ink;
+        text.Color = HouseStyle.Ink;
         text.Wrap = true;
         text.RaycastTarget = false;
         return text;
@@ -94,14 +90,14 @@ internal static class BookUi
     {
         var header = root.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, y), new Vector2(520f, 130f), Sprite("ui/panel_header"));
         header.RaycastTarget = false;
-        WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, title, 50f), CoralLip);
+        WhiteLabel(header.RectTransform.AddText("Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, title, 50f), HouseStyle.CoralLip);
     }
 
     /// <summary>A hidden dialog: a dimmed backdrop that keeps taps off the screen, and a cream card.</summary>
     public static (GameObject Panel, RectTransform Card) Dialog(RectTransform root, string name, Vector2 size, string message)
     {
-        var panel = root.AddImage(name, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Assets.White, Ink.WithAlpha(0.55f));
-        var card = panel.RectTransform.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), size, Sprite("ui/panel"), Cream);
+        var panel = root.AddImage(name, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Assets.White, HouseStyle.Ink.WithAlpha(0.55f));
+        var card = panel.RectTransform.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), size, Sprite("ui/panel"), HouseStyle.Cream);
         var text = InkText(card.RectTransform, "Message", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, message, 42f);
         text.RectTransform.SetInsets(50f, 190f, 50f, 50f);
         panel.GameObject.SetActive(false);
@@ -113,9 +109,9 @@ internal static class BookUi
     {
         var canvas = UiFactory.CreateCanvas("LoadingRaycaster", 90);
         var root = canvas.RectTransform;
-        root.GameObject.AddComponent<Image>().Color = Color.FromHex("#7EC8F2");
-        var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), Sprite("ui/panel"), Cream);
-        var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), Sprite("ui/gauge_fill"), Color.FromHex("#6CC36C"));
+        root.GameObject.AddComponent<Image>().Color = HouseStyle.Sky;
+        var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), Sprite("ui/panel"), HouseStyle.Cream);
+        var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), Sprite("ui/gauge_fill"), HouseStyle.Leaf);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = (int)OriginHorizontal.Left;

@@ -4,6 +4,7 @@ using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Coloring;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Scenes.Coloring;
 
@@ -14,8 +15,8 @@ internal static class ColorPickerLayer
     {
         var canvas = UiFactory.CreateCanvas(ColoringScene.COLOR_PICKER, 40);
         var root = canvas.RectTransform;
-        root.GameObject.AddComponent<Image>().Color = BookUi.Ink.WithAlpha(0.55f);
-        var card = root.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(640f, 900f), BookUi.Sprite("ui/panel"), BookUi.Cream);
+        root.GameObject.AddComponent<Image>().Color = HouseStyle.Ink.WithAlpha(0.55f);
+        var card = root.AddImage("Card", AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(640f, 900f), BookUi.Sprite("ui/panel"), HouseStyle.Cream);
         BookUi.Title(card.RectTransform, "Mix a colour", 60f);
 
         var receiver = root.GameObject.AddComponent<ColorReceiver>();

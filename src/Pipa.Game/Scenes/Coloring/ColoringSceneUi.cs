@@ -4,6 +4,7 @@ using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Coloring;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Scenes.Coloring;
 
@@ -97,7 +98,7 @@ internal static class ColoringSceneUi
 
     private static void BuildBrushSizes(RectTransform root, UIManager manager, Painter painter)
     {
-        var panel = root.AddImage(ColoringScene.BRUSH_SIZES, AnchorPreset.BottomLeft, new Vector2(16f, 300f), new Vector2(480f, 128f), BookUi.Sprite("ui/panel"), BookUi.Cream);
+        var panel = root.AddImage(ColoringScene.BRUSH_SIZES, AnchorPreset.BottomLeft, new Vector2(16f, 300f), new Vector2(480f, 128f), BookUi.Sprite("ui/panel"), HouseStyle.Cream);
         panel.PixelsPerUnitMultiplier = 3f;
         var sizes = panel.GameObject.AddComponent<BrushSizePanel>();
         sizes.painter = painter;
@@ -118,7 +119,7 @@ internal static class ColoringSceneUi
             });
             sizes.sizeBtns[i] = (Image)button.TargetGraphic!;
             var dot = 14f + (60f * i / (count - 1));
-            var mark = button.RectTransform.AddImage("Dot", AnchorPreset.Center, Vector2.Zero, new Vector2(dot, dot), BookUi.Sprite("coloring/dot"), BookUi.Ink);
+            var mark = button.RectTransform.AddImage("Dot", AnchorPreset.Center, Vector2.Zero, new Vector2(dot, dot), BookUi.Sprite("coloring/dot"), HouseStyle.Ink);
             mark.RaycastTarget = false;
         }
 
@@ -138,7 +139,7 @@ internal static class ColoringSceneUi
 
     private static void BuildUndoText(RectTransform root, Painter painter)
     {
-        var note = root.AddImage(ColoringScene.UNDO_TEXT, AnchorPreset.TopCenter, new Vector2(0f, -150f), new Vector2(520f, 96f), BookUi.Sprite("ui/panel"), BookUi.Cream);
+        var note = root.AddImage(ColoringScene.UNDO_TEXT, AnchorPreset.TopCenter, new Vector2(0f, -150f), new Vector2(520f, 96f), BookUi.Sprite("ui/panel"), HouseStyle.Cream);
         note.PixelsPerUnitMultiplier = 3f;
         note.RaycastTarget = false;
         var message = BookUi.InkText(note.RectTransform, "Text", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, string.Empty, 38f);

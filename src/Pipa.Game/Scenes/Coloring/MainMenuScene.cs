@@ -4,6 +4,7 @@ using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Coloring;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Scenes.Coloring;
 
@@ -62,7 +63,7 @@ public static class MainMenuScene
         BookUi.RoundButton(root, BTN_EXIT, AnchorPreset.TopLeft, new Vector2(20f, -20f), "icons/home", menu.OnButton_Exit);
         BookUi.RoundButton(root, BTN_SOUND_PANEL, AnchorPreset.TopRight, new Vector2(-20f, -20f), "icons/settings", menu.ToggleSoundPanel);
 
-        var panel = root.AddImage("SoundPanel", AnchorPreset.TopRight, new Vector2(-16f, -170f), new Vector2(280f, 150f), BookUi.Sprite("ui/panel"), BookUi.Cream);
+        var panel = root.AddImage("SoundPanel", AnchorPreset.TopRight, new Vector2(-16f, -170f), new Vector2(280f, 150f), BookUi.Sprite("ui/panel"), HouseStyle.Cream);
         panel.PixelsPerUnitMultiplier = 3f;
         menu.SoundPanelAnimator = panel.GameObject.AddComponent<SoundPanel>();
         menu.musicOnSprite = BookUi.Sprite("icons/music_on");

@@ -3,6 +3,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.UI;
 using Pipa.Game.Coloring;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Scenes.Coloring;
 
@@ -57,7 +58,7 @@ internal static class PictureGrid
             button.TargetGraphic = card;
             var picture = rect.AddImage("Picture", AnchorPreset.Center, Vector2.Zero, Thumb);
             picture.RaycastTarget = false;
-            var lockIcon = rect.AddImage("Lock", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, BookUi.Sprite("ui/white"), BookUi.Ink.WithAlpha(0.45f));
+            var lockIcon = rect.AddImage("Lock", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, BookUi.Sprite("ui/white"), HouseStyle.Ink.WithAlpha(0.45f));
             lockIcon.RaycastTarget = false;
             BookUi.Icon(lockIcon.RectTransform, "Padlock", AnchorPreset.Center, Vector2.Zero, 120f, "icons/lock");
             lockIcon.GameObject.SetActive(false);

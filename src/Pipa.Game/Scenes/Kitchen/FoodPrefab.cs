@@ -4,6 +4,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Physics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 using Pipa.Game.Rooms.Kitchen;
 
 namespace Pipa.Game.Scenes.Kitchen;
@@ -78,7 +79,7 @@ public static class FoodPrefab
         var image = badge.GameObject.AddComponent<Image>();
         image.Sprite = EngineRuntime.Require().Assets.Sprite("kitchen/count_badge");
         image.RaycastTarget = false;
-        KitchenUi.WhiteLabel(badge, "Count", AnchorPreset.StretchAll, new Vector2(0f, 2f), Vector2.Zero, "0", 32f, KitchenUi.CoralLip);
+        KitchenUi.WhiteLabel(badge, "Count", AnchorPreset.StretchAll, new Vector2(0f, 2f), Vector2.Zero, "0", 32f, HouseStyle.CoralLip);
         return badge.GameObject;
     }
 }

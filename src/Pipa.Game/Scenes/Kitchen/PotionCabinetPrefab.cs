@@ -40,7 +40,7 @@ public static class PotionCabinetPrefab
         var cabinet = root.GameObject.AddComponent<PotionCabinet>();
         cabinet.card = card.RectTransform;
 
-        KitchenUi.WhiteLabel(card.RectTransform, "Title", AnchorPreset.Center, new Vector2(0f, 200f), new Vector2(480f, 60f), "Potions", 44f, KitchenUi.SunnyLip);
+        KitchenUi.WhiteLabel(card.RectTransform, "Title", AnchorPreset.Center, new Vector2(0f, 200f), new Vector2(480f, 60f), "Potions", 44f, HouseStyle.SunnyLip);
 
         cabinet.potionHungry = Potion(card.RectTransform, HUNGRY, -180f, "kitchen/potion_hungry", "Hungry", UIButtonHandler.HUNGRY_POTION_PRICE, hud.OnButton_PotionHungry, out var hungry);
         cabinet.potionEnergy = Potion(card.RectTransform, ENERGY, 0f, "kitchen/potion_energy", "Energy", UIButtonHandler.ENERGY_POTION_PRICE, hud.OnButton_PotionEnergy, out var energy);
@@ -55,7 +55,7 @@ public static class PotionCabinetPrefab
 
         // Under the cabinet, clear of the HUD's round buttons beside it.
         var close = card.RectTransform.AddButton(CLOSE, AnchorPreset.BottomCenter, new Vector2(0f, -130f), new Vector2(240f, 110f), assets.Sprite("ui/button_coral"), hud.OnButton_PotionCabinet);
-        KitchenUi.WhiteLabel(close.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "Close", 42f, KitchenUi.CoralLip);
+        KitchenUi.WhiteLabel(close.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "Close", 42f, HouseStyle.CoralLip);
         close.GameObject.AddComponent<UI.BackButton>();
 
         hud.potionCabinet = root.GameObject;
@@ -81,7 +81,7 @@ public static class PotionCabinetPrefab
         var padlock = button.RectTransform.AddRect(LOCK, AnchorPreset.Center, new Vector2(38f, -50f), new Vector2(90f, 90f));
         var tag = padlock.AddImage("PriceTag", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(96f, 40f), assets.Sprite("ui/button_yellow"));
         tag.RaycastTarget = false;
-        KitchenUi.WhiteLabel(tag.RectTransform, "Price", AnchorPreset.StretchAll, new Vector2(0f, 2f), Vector2.Zero, price.ToString(CultureInfo.InvariantCulture), 26f, KitchenUi.SunnyLip);
+        KitchenUi.WhiteLabel(tag.RectTransform, "Price", AnchorPreset.StretchAll, new Vector2(0f, 2f), Vector2.Zero, price.ToString(CultureInfo.InvariantCulture), 26f, HouseStyle.SunnyLip);
         var icon = padlock.AddImage("Padlock", AnchorPreset.Center, new Vector2(0f, 14f), new Vector2(56f, 56f), assets.Sprite("icons/lock"));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pipa.Engine.Core;
-using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
@@ -33,7 +32,7 @@ public static class MiniGame2Scene
 
     public static void Build()
     {
-        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_2, ScreenOrientation.Landscape, MiniGameUi.Leaf, MiniGame2Constants.SOUND, MiniGame2Constants.MUSIC, MiniGameRecipes.SnakeMusic));
+        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_2, ScreenOrientation.Landscape, HouseStyle.Leaf, MiniGame2Constants.SOUND, MiniGame2Constants.MUSIC, MiniGameRecipes.SnakeMusic));
         var ui = parts.Ui;
         var assets = ui.Assets;
 
@@ -60,7 +59,7 @@ public static class MiniGame2Scene
 
         var segment = new Prefab(SEGMENT, () => Part(SEGMENT, assets.Sprite("minigames/snake/body"), 1, MiniGame2Constants.CONSTRAINTS).AddComponent<MiniGame2SnakeObject>().GameObject);
         game.snake = new Prefab("Snake", () => BuildSnake(assets, segment));
-        game.biteStars = MiniGameSparkles.Create(playArea.Transform, "BiteStars", Color.FromHex("#FFE27A"), Color.FromHex("#FF8A7A"));
+        game.biteStars = MiniGameSparkles.Create(playArea.Transform, "BiteStars", HouseStyle.Starlight, HouseStyle.Coral);
 
         var play = ui.Page(parts.Canvas, "GamePlayUIPanel");
         manager.gamePlayUIPanel = play.GameObject;
@@ -71,7 +70,7 @@ public static class MiniGame2Scene
         ui.Round(play, "BtnDown", AnchorPreset.MiddleLeft, new Vector2(26f, -140f), "minigames/icons/arrow_down", manager.OnButton_Down, 120f);
         ui.Round(play, "BtnLeft", AnchorPreset.MiddleRight, new Vector2(-26f, 100f), "minigames/icons/arrow_left", manager.OnButton_Left, 120f);
         ui.Round(play, "BtnRight", AnchorPreset.MiddleRight, new Vector2(-26f, -140f), "minigames/icons/arrow_right", manager.OnButton_Right, 120f);
-        var hint = ui.Title(play, "TextTapToStart", AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(600f, 90f), "Tap to start!", 60f, MiniGameUi.GreenLip);
+        var hint = ui.Title(play, "TextTapToStart", AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(600f, 90f), "Tap to start!", 60f, HouseStyle.GreenLip);
         game.startHint = hint.GameObject;
 
         BuildMenu(ui, parts, manager);
@@ -127,7 +126,7 @@ public static class MiniGame2Scene
         var menu = ui.Page(parts.Overlay, "MainPanel", visible: true);
         manager.mainPanel = menu.GameObject;
         ui.Round(menu, EXIT, AnchorPreset.TopLeft, new Vector2(24f, -24f), "icons/home", manager.OnButton_Exit, 110f);
-        var card = menu.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(640f, 560f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream).RectTransform;
+        var card = menu.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(640f, 560f), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream).RectTransform;
         ui.Ribbon(card, "Snake");
         ui.Icon(card, "Art", AnchorPreset.TopCenter, new Vector2(0f, -84f), 200f, "minigames/hub/snake");
         ui.Chunky(card, PLAY, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(360f, 130f), MiniGameUi.Tone.Green, "Play", manager.OnButton_Play, 54f);

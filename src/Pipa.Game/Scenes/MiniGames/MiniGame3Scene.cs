@@ -33,7 +33,7 @@ public static class MiniGame3Scene
 
     public static void Build()
     {
-        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_3, ScreenOrientation.Portrait, MiniGameUi.Sky, Sound, Music, MiniGameRecipes.BlocksMusic));
+        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_3, ScreenOrientation.Portrait, HouseStyle.Sky, Sound, Music, MiniGameRecipes.BlocksMusic));
         var ui = parts.Ui;
         var assets = ui.Assets;
         var shell = parts.Shell;
@@ -62,7 +62,7 @@ public static class MiniGame3Scene
         game.gameplayMatrix = board;
         game.generatedObjects = boxes.Transform;
         game.boxSprite = assets.Sprite("minigames/blocks/box");
-        game.rowParticles = MiniGameSparkles.Create(gameObject.Transform, "RowStars", Color.FromHex("#FFE27A"), Color.White, 3f);
+        game.rowParticles = MiniGameSparkles.Create(gameObject.Transform, "RowStars", HouseStyle.Starlight, Color.White, 3f);
         game.rowParticles.Shape.ShapeType = Engine.Particles.ParticleShapeType.Box;
         game.rowParticles.Shape.BoxSize = new Vector2(COLUMNS * MiniGame3Box.CELL, MiniGame3Box.CELL);
         manager.gamePlayPanel = gameObject;
@@ -71,7 +71,7 @@ public static class MiniGame3Scene
         manager.gamePlayUIPanel = play.GameObject;
         BuildSideBar(ui, play, game, shell);
         BuildControls(ui, play, game);
-        var levelUp = ui.Title(play, "TextLevelUp", AnchorPreset.TopLeft, new Vector2(BoardCentre.X - 240f, -BoardCentre.Y + 60f), new Vector2(480f, 120f), "Level 2!", 84f, MiniGameUi.SunnyLip);
+        var levelUp = ui.Title(play, "TextLevelUp", AnchorPreset.TopLeft, new Vector2(BoardCentre.X - 240f, -BoardCentre.Y + 60f), new Vector2(480f, 120f), "Level 2!", 84f, HouseStyle.SunnyLip);
         levelUp.GameObject.SetActive(false);
         manager.levelUpText = levelUp;
 
@@ -89,10 +89,10 @@ public static class MiniGame3Scene
     {
         ui.Round(play, PAUSE, AnchorPreset.TopRight, new Vector2(-30f, -26f), "minigames/icons/pause", shell.OnButton_Pause, 116f);
 
-        var next = play.AddImage("NextShape", AnchorPreset.TopRight, new Vector2(-12f, -186f), new Vector2(150f, 170f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream);
+        var next = play.AddImage("NextShape", AnchorPreset.TopRight, new Vector2(-12f, -186f), new Vector2(150f, 170f), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream);
         next.PixelsPerUnitMultiplier = 3f;
         next.RaycastTarget = false;
-        ui.Label(next.RectTransform, "Caption", AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(140f, 36f), "Next", 28f).Color = MiniGameUi.Ink.WithAlpha(0.7f);
+        ui.Label(next.RectTransform, "Caption", AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(140f, 36f), "Next", 28f).Color = HouseStyle.Ink.WithAlpha(0.7f);
         var holder = next.RectTransform.AddRect("Boxes", AnchorPreset.Center, new Vector2(0f, -14f), Vector2.Zero);
         var preview = holder.GameObject.AddComponent<MiniGame3Preview>();
         preview.boxes = new Image[tag_MAXCOORDINATES];
@@ -129,7 +129,7 @@ public static class MiniGame3Scene
     {
         var menu = ui.Page(overlay, MAIN_PANEL, visible: true);
         ui.Round(menu, EXIT, AnchorPreset.TopLeft, new Vector2(24f, -30f), "icons/home", manager.OnButton_Exit, 116f);
-        var card = menu.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(600f, 860f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream).RectTransform;
+        var card = menu.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(600f, 860f), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream).RectTransform;
         ui.Ribbon(card, "Falling Blocks");
         ui.Icon(card, "Art", AnchorPreset.TopCenter, new Vector2(0f, -100f), 260f, "minigames/hub/blocks");
         ui.Label(card, "TextHowTo", AnchorPreset.Center, new Vector2(0f, 20f), new Vector2(520f, 140f), "Turn and drop the blocks.\nFill a whole row to make it vanish!", 32f);

@@ -34,7 +34,7 @@ public static class MiniGame4Scene
 
     public static void Build()
     {
-        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_4, ScreenOrientation.Landscape, MiniGameUi.Sunny, MiniGame4Constants.SOUND, MiniGame4Constants.MUSIC, MiniGameRecipes.MemoryMusic));
+        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_4, ScreenOrientation.Landscape, HouseStyle.Sunny, MiniGame4Constants.SOUND, MiniGame4Constants.MUSIC, MiniGameRecipes.MemoryMusic));
         var ui = parts.Ui;
         var assets = ui.Assets;
 
@@ -73,7 +73,7 @@ public static class MiniGame4Scene
             script.scale = SQUARE_SCALE;
             return square;
         });
-        game.particle1 = MiniGameSparkles.Create(board.Transform, "MatchStars", Color.FromHex("#FFE27A"), Color.FromHex("#FFB3E0"));
+        game.particle1 = MiniGameSparkles.Create(board.Transform, "MatchStars", HouseStyle.Starlight, Color.FromHex("#FFB3E0"));
         manager.gamePlay = board;
 
         var play = ui.Page(parts.Canvas, "GamePlayUIPanel");
@@ -97,7 +97,7 @@ public static class MiniGame4Scene
         var menu = ui.Page(parts.Overlay, "MainPanel", visible: true);
         manager.mainPanel = menu.GameObject;
         ui.Round(menu, EXIT, AnchorPreset.TopLeft, new Vector2(24f, -24f), "icons/home", manager.OnButton_Exit, 110f);
-        var card = menu.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(640f, 560f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream).RectTransform;
+        var card = menu.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(640f, 560f), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream).RectTransform;
         ui.Ribbon(card, "Memory");
         ui.Icon(card, "Art", AnchorPreset.TopCenter, new Vector2(0f, -84f), 200f, "minigames/hub/memory");
         ui.Chunky(card, PLAY, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(360f, 130f), MiniGameUi.Tone.Green, "Play", manager.OnButton_Play, 54f);
@@ -112,7 +112,7 @@ public static class MiniGame4Scene
         var select = ui.Page(overlay, "SelectModePanel");
         manager.selectModePanel = select.GameObject;
         ui.Round(select, "BtnBack", AnchorPreset.TopLeft, new Vector2(24f, -24f), "minigames/icons/arrow_left", manager.OnButton_Home, 110f);
-        var card = select.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(980f, 460f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream).RectTransform;
+        var card = select.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -30f), new Vector2(980f, 460f), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream).RectTransform;
         ui.Ribbon(card, "How many cards?");
         (string Name, string Label, string Count, MiniGameUi.Tone Tone, Action OnClick)[] modes =
         [

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pipa.Engine.Core;
-using Pipa.Engine.Mathematics;
 using Pipa.Engine.Physics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.Scenes;
@@ -41,7 +40,7 @@ public static class MiniGame5Scene
 
     public static void Build()
     {
-        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_5, ScreenOrientation.Portrait, MiniGameUi.Mint, MiniGame5Constants.SOUND, MiniGame5Constants.MUSIC, MiniGameRecipes.PaddleMusic));
+        var parts = MiniGameScene.Build(new MiniGameSceneOptions(Constants.MINI_GAME_5, ScreenOrientation.Portrait, HouseStyle.Mint, MiniGame5Constants.SOUND, MiniGame5Constants.MUSIC, MiniGameRecipes.PaddleMusic));
         var ui = parts.Ui;
         var assets = ui.Assets;
 
@@ -70,15 +69,15 @@ public static class MiniGame5Scene
         var game = gameObject.AddComponent<MiniGame5GameManager>();
         game.bottomPaddle = bottom;
         game.topPaddle = top;
-        game.particleTop = MiniGameSparkles.Create(table.Transform, "TopGoalStars", Color.FromHex("#FFE27A"), Color.FromHex("#FF8A7A"), 3.5f);
+        game.particleTop = MiniGameSparkles.Create(table.Transform, "TopGoalStars", HouseStyle.Starlight, HouseStyle.Coral, 3.5f);
         game.particleTop.Transform.LocalPosition = new Vector3(0f, HALF_LENGTH - 0.2f, -1f);
-        game.particleBottom = MiniGameSparkles.Create(table.Transform, "BottomGoalStars", Color.FromHex("#FFE27A"), Color.FromHex("#7EC8F2"), 3.5f);
+        game.particleBottom = MiniGameSparkles.Create(table.Transform, "BottomGoalStars", HouseStyle.Starlight, HouseStyle.Sky, 3.5f);
         game.particleBottom.Transform.LocalPosition = new Vector3(0f, -HALF_LENGTH + 0.2f, -1f);
 
         var play = ui.Page(parts.Canvas, "GamePlayUIPanel");
         manager.gamePlayUIPanel = play.GameObject;
-        game.player2Label = ui.Title(play, "TextPlayer2Label", AnchorPreset.TopLeft, new Vector2(30f, -10f), new Vector2(220f, 70f), "Computer :", 36f, MiniGameUi.CoralLip);
-        game.player2Score = ui.Title(play, "TextPlayer2Score", AnchorPreset.TopLeft, new Vector2(250f, -10f), new Vector2(80f, 70f), "0", 48f, MiniGameUi.CoralLip);
+        game.player2Label = ui.Title(play, "TextPlayer2Label", AnchorPreset.TopLeft, new Vector2(30f, -10f), new Vector2(220f, 70f), "Computer :", 36f, HouseStyle.CoralLip);
+        game.player2Score = ui.Title(play, "TextPlayer2Score", AnchorPreset.TopLeft, new Vector2(250f, -10f), new Vector2(80f, 70f), "0", 48f, HouseStyle.CoralLip);
         game.player1Label = ui.Title(play, "TextPlayer1Label", AnchorPreset.BottomLeft, new Vector2(30f, 10f), new Vector2(220f, 70f), "Player :", 36f, MiniGameUi.SkyLip);
         game.player1Score = ui.Title(play, "TextPlayer1Score", AnchorPreset.BottomLeft, new Vector2(250f, 10f), new Vector2(80f, 70f), "0", 48f, MiniGameUi.SkyLip);
         ui.Round(play, PAUSE, AnchorPreset.TopRight, new Vector2(-30f, -4f), "minigames/icons/pause", manager.OnButton_Pause, 80f);
@@ -213,7 +212,7 @@ public static class MiniGame5Scene
 
     private static RectTransform Card(MiniGameUi ui, RectTransform page, string title, float height)
     {
-        var card = page.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(600f, height), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream).RectTransform;
+        var card = page.AddImage("Card", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(600f, height), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream).RectTransform;
         ui.Ribbon(card, title);
         return card;
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pipa.Engine.Core;
-using Pipa.Engine.Mathematics;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 using Pipa.Game.MiniGames.Sample;
 using Pipa.Game.MiniGames.Shared;
 
@@ -17,7 +17,7 @@ public static class MiniGameSampleScene
 
     public static void Build()
     {
-        var parts = MiniGameScene.Build(new MiniGameSceneOptions(NAME, ScreenOrientation.Portrait, Color.FromHex("#B9A2F0"), "MiniGameSampleSound", "MiniGameSampleMusic", null));
+        var parts = MiniGameScene.Build(new MiniGameSceneOptions(NAME, ScreenOrientation.Portrait, HouseStyle.Lavender, "MiniGameSampleSound", "MiniGameSampleMusic", null));
         var ui = parts.Ui;
         var canvas = parts.Canvas;
 
@@ -25,7 +25,7 @@ public static class MiniGameSampleScene
         var starCatch = game.AddComponent<StarCatch>();
 
         var menu = ui.Page(canvas, "MainPanel", visible: true);
-        ui.Title(menu, "Title", AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(640f, 140f), "Catch the star!", 72f, MiniGameUi.Ink);
+        ui.Title(menu, "Title", AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(640f, 140f), "Catch the star!", 72f, HouseStyle.Ink);
         ui.Chunky(menu, PLAY, AnchorPreset.Center, Vector2.Zero, new Vector2(360f, 140f), MiniGameUi.Tone.Green, "Play", starCatch.OnButton_Play);
         ui.Round(menu, "BtnExit", AnchorPreset.TopLeft, new Vector2(30f, -30f), "icons/exit", parts.Shell.OnButton_Exit);
 

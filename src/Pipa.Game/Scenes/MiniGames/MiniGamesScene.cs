@@ -30,10 +30,10 @@ public static class MiniGamesScene
     private static readonly (string Scene, string Art, string Name, Color Lip)[] Games =
     [
         (Constants.MINI_GAME_1, "minigames/hub/runner", "Deep Sea Dash", MiniGameUi.SkyLip),
-        (Constants.MINI_GAME_2, "minigames/hub/snake", "Snake", MiniGameUi.GreenLip),
+        (Constants.MINI_GAME_2, "minigames/hub/snake", "Snake", HouseStyle.GreenLip),
         (Constants.MINI_GAME_3, "minigames/hub/blocks", "Blocks", MiniGameUi.SkyLip),
-        (Constants.MINI_GAME_4, "minigames/hub/memory", "Memory", MiniGameUi.SunnyLip),
-        (Constants.MINI_GAME_5, "minigames/hub/paddle", "Paddle Ball", MiniGameUi.GreenLip),
+        (Constants.MINI_GAME_4, "minigames/hub/memory", "Memory", HouseStyle.SunnyLip),
+        (Constants.MINI_GAME_5, "minigames/hub/paddle", "Paddle Ball", HouseStyle.GreenLip),
     ];
 
     public static string GameButton(string scene) => "Btn" + scene;
@@ -48,7 +48,7 @@ public static class MiniGamesScene
 
         var cameraObject = new GameObject(MiniGameScene.CAMERA) { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().BackgroundColor = MiniGameUi.Lavender;
+        cameraObject.AddComponent<Camera>().BackgroundColor = HouseStyle.Lavender;
 
         var canvas = UiFactory.CreateCanvas("MiniGamesCanvas", 5);
         var root = canvas.RectTransform;
@@ -61,7 +61,7 @@ public static class MiniGamesScene
 
         var ribbon = root.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, -60f), new Vector2(470f, 130f), assets.Sprite("ui/panel_header"));
         ribbon.RaycastTarget = false;
-        ui.Title(ribbon.RectTransform, "Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, "Games corner", 52f, MiniGameUi.CoralLip);
+        ui.Title(ribbon.RectTransform, "Title", AnchorPreset.StretchAll, new Vector2(0f, 12f), Vector2.Zero, "Games corner", 52f, HouseStyle.CoralLip);
         ui.Round(root, CLOSE, AnchorPreset.TopLeft, new Vector2(20f, -36f), "icons/home", hub.OnButton_Close, 116f);
 
         var promotion = root.AddButton(CROSS_PROMOTION, AnchorPreset.TopRight, new Vector2(-24f, -40f), new Vector2(112f, 112f), assets.White);
@@ -95,12 +95,12 @@ public static class MiniGamesScene
     {
         var scene = game.Scene;
         var button = root.AddButton(GameButton(scene), AnchorPreset.Center, position, new Vector2(TileWidth, TileHeight), ui.Assets.Sprite("ui/panel"), () => hub.LoadScene(scene));
-        ((Image)button.TargetGraphic!).Color = MiniGameUi.Cream;
+        ((Image)button.TargetGraphic!).Color = HouseStyle.Cream;
         ((Image)button.TargetGraphic!).PixelsPerUnitMultiplier = 1.6f;
         ui.Icon(button.RectTransform, "Art", AnchorPreset.TopCenter, new Vector2(0f, -14f), 190f, game.Art);
         var name = button.RectTransform.AddText("Name", AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(TileWidth - 30f, 60f), game.Name, 42f);
         name.RaycastTarget = false;
-        name.Color = MiniGameUi.Ink;
+        name.Color = HouseStyle.Ink;
     }
 
     private static void BuildLoadingOverlay(MiniGameUi ui)
@@ -109,11 +109,11 @@ public static class MiniGamesScene
         var canvas = UiFactory.CreateCanvas(LOADING, 60);
         canvas.Enabled = false;
         var root = canvas.RectTransform;
-        root.GameObject.AddComponent<Image>().Color = MiniGameUi.Sky;
+        root.GameObject.AddComponent<Image>().Color = HouseStyle.Sky;
 
         // Read by the hub as laid out here: child 0's child 0 is the bar's fill, the first text the percentage.
-        var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), ui.Assets.Sprite("ui/panel"), MiniGameUi.Cream);
-        var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), ui.Assets.Sprite("ui/gauge_fill"), MiniGameUi.Leaf);
+        var card = root.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(560f, 380f), ui.Assets.Sprite("ui/panel"), HouseStyle.Cream);
+        var fill = card.RectTransform.AddImage("ProgressFill", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(420f, 40f), ui.Assets.Sprite("ui/gauge_fill"), HouseStyle.Leaf);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = (int)OriginHorizontal.Left;
@@ -122,9 +122,9 @@ public static class MiniGamesScene
         frame.RectTransform.SetInsets(-10f, -10f, -10f, -10f);
         frame.FillCenter = false;
         var progress = ui.Label(card.RectTransform, "TextProgress", AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(300f, 60f), "0%", 44f);
-        progress.OutlineColor = MiniGameUi.Ink;
+        progress.OutlineColor = HouseStyle.Ink;
         progress.OutlineWidth = 3f;
         progress.GameObject.AddComponent<TextColor>().textObject = progress;
-        ui.Title(card.RectTransform, "TextTitle", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(480f, 70f), "Let's play!", 50f, MiniGameUi.CoralLip);
+        ui.Title(card.RectTransform, "TextTitle", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(480f, 70f), "Let's play!", 50f, HouseStyle.CoralLip);
     }
 }

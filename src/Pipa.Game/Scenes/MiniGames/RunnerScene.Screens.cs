@@ -6,6 +6,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 using Pipa.Game.MiniGames.Runner;
 using Pipa.Game.MiniGames.Runner.Missions;
 using Pipa.Game.MiniGames.Shared;
@@ -66,7 +67,7 @@ public static partial class RunnerScene
     private static void BuildStartScreen(RectTransform root, MiniGameUi ui, MiniGame1GUIManager gui)
     {
         var screen = root.AddStretched(START_SCREEN);
-        var title = ui.Title(screen, "Title", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(1000f, 150f), "Deep Sea Dash", 112f, MiniGameUi.Ink);
+        var title = ui.Title(screen, "Title", AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(1000f, 150f), "Deep Sea Dash", 112f, HouseStyle.Ink);
         title.OutlineWidth = 8f;
         ui.Title(screen, "Lead", AnchorPreset.TopCenter, new Vector2(0f, -195f), new Vector2(1000f, 60f), "Hold to rise, let go to dive!", 42f, MiniGameUi.SkyLip);
 
@@ -74,7 +75,7 @@ public static partial class RunnerScene
         best.RaycastTarget = false;
         ui.Label(best.RectTransform, "Label", AnchorPreset.MiddleLeft, new Vector2(28f, 0f), new Vector2(120f, 70f), "Best", 36f, TextAlignment.MiddleLeft);
         var bestValue = ui.Label(best.RectTransform, "TextBest", AnchorPreset.MiddleRight, new Vector2(-28f, 0f), new Vector2(160f, 70f), "0M", 40f, TextAlignment.MiddleRight);
-        bestValue.Color = MiniGameUi.SunnyLip;
+        bestValue.Color = HouseStyle.SunnyLip;
         gui.distanceBest = bestValue;
 
         ui.Chunky(screen, PLAY_BUTTON, AnchorPreset.Center, new Vector2(0f, -90f), new Vector2(360f, 160f), MiniGameUi.Tone.Green, "Play", gui.OnPlayButtonClicked, 64f);
@@ -85,7 +86,7 @@ public static partial class RunnerScene
     private static void BuildPlayPage(RectTransform root, MiniGameUi ui, MiniGame1GUIManager gui)
     {
         var page = root.AddStretched(PLAY_PAGE);
-        gui.coinAmmountPlayPage = Pill(page, ui, "CoinCounter", new Vector2(24f, -20f), new Vector2(220f, 84f), "runner/icon_coin", MiniGameUi.SunnyLip);
+        gui.coinAmmountPlayPage = Pill(page, ui, "CoinCounter", new Vector2(24f, -20f), new Vector2(220f, 84f), "runner/icon_coin", HouseStyle.SunnyLip);
         var distance = Pill(page, ui, "DistanceCounter", new Vector2(264f, -20f), new Vector2(240f, 84f), null, MiniGameUi.SkyLip);
         distance.RectTransform.AnchoredPosition = new Vector2(-70f, 0f);
         ui.Label((RectTransform)distance.Transform.Parent!, "Unit", AnchorPreset.MiddleRight, new Vector2(-26f, 0f), new Vector2(44f, 70f), "m", 40f, TextAlignment.MiddleLeft);
@@ -104,7 +105,7 @@ public static partial class RunnerScene
         }
 
         var revive = ui.Round(page, IconName(4), AnchorPreset.BottomCenter, new Vector2(0f, 40f), "runner/pu_revive", () => gui.UsePowerUp(4), 162f);
-        ui.Title(revive.RectTransform, "Label", AnchorPreset.TopCenter, new Vector2(0f, 64f), new Vector2(320f, 64f), "Revive!", 48f, MiniGameUi.CoralLip);
+        ui.Title(revive.RectTransform, "Label", AnchorPreset.TopCenter, new Vector2(0f, 64f), new Vector2(320f, 64f), "Revive!", 48f, HouseStyle.CoralLip);
         revive.GameObject.SetActive(false);
         gui.powerupIcons.Add(revive.GameObject);
     }
@@ -176,7 +177,7 @@ public static partial class RunnerScene
     private static void BuildShop(RectTransform root, MiniGameUi ui, MiniGame1GUIManager gui)
     {
         var (panel, card) = Card(root, ui, SHOP_PANEL, new Vector2(1180f, 600f), "Shop", gui.BackToMenuPanel);
-        var balance = Pill(card, ui, "Balance", new Vector2(60f, -40f), new Vector2(240f, 84f), "runner/icon_coin", MiniGameUi.SunnyLip);
+        var balance = Pill(card, ui, "Balance", new Vector2(60f, -40f), new Vector2(240f, 84f), "runner/icon_coin", HouseStyle.SunnyLip);
         gui.coinAmmountShop = balance;
 
         (string Name, string Icon)[] powerups =
@@ -195,7 +196,7 @@ public static partial class RunnerScene
             gui.shopItemsAmmount[i] = stock;
             var number = i + 1;
             var buy = line.RectTransform.AddButton(ShopButtonName(number), AnchorPreset.MiddleRight, new Vector2(-10f, 4f), new Vector2(210f, 96f), ui.Assets.Sprite("ui/button_yellow"), () => gui.BuyPowerUp(number));
-            gui.shopItemsPrices[i] = Price(buy.RectTransform, ui, 6f, MiniGameUi.SunnyLip, white: true);
+            gui.shopItemsPrices[i] = Price(buy.RectTransform, ui, 6f, HouseStyle.SunnyLip, white: true);
         }
 
         ui.Label(card, "Submarines", AnchorPreset.TopRight, new Vector2(-60f, -50f), new Vector2(440f, 60f), "Submarines", 40f);
@@ -211,7 +212,7 @@ public static partial class RunnerScene
 
         var skinPrice = card.AddImage("Skin2Price", AnchorPreset.TopRight, new Vector2(-60f, -390f), new Vector2(210f, 88f), ui.Assets.Sprite("runner/pill"));
         skinPrice.RaycastTarget = false;
-        gui.shopItemsPrices[4] = Price(skinPrice.RectTransform, ui, 0f, MiniGameUi.SunnyLip, white: false);
+        gui.shopItemsPrices[4] = Price(skinPrice.RectTransform, ui, 0f, HouseStyle.SunnyLip, white: false);
         var hint = ui.Label(card, "Hint", AnchorPreset.BottomRight, new Vector2(-50f, 40f), new Vector2(460f, 120f), "Coins you collect in the sea buy powerups and the coral submarine.", 30f);
         hint.Wrap = true;
         gui.buttonSprites = [ui.Assets.Sprite("ui/button_sky"), ui.Assets.Sprite("ui/button_yellow"), ui.Assets.Sprite("ui/button_green")];
@@ -272,9 +273,9 @@ public static partial class RunnerScene
         var holder = root.AddStretched(MISSION_POPUP);
         var banner = holder.AddImage("Banner", AnchorPreset.TopCenter, new Vector2(0f, -120f), new Vector2(760f, 130f), ui.Assets.Sprite("ui/panel_header"));
         banner.RaycastTarget = false;
-        var lead = ui.Title(banner.RectTransform, "Lead", AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(640f, 50f), "Mission complete!", 34f, MiniGameUi.Ink);
+        var lead = ui.Title(banner.RectTransform, "Lead", AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(640f, 50f), "Mission complete!", 34f, HouseStyle.Ink);
         lead.Color = Color.FromHex("#FFE690");
-        missions.missionNotificationText = ui.Title(banner.RectTransform, "TextMission", AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(680f, 56f), string.Empty, 32f, MiniGameUi.Ink);
+        missions.missionNotificationText = ui.Title(banner.RectTransform, "TextMission", AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(680f, 56f), string.Empty, 32f, HouseStyle.Ink);
 
         var hidden = new ClipBuilder("PopupHidden", 1f, loop: true).Active("Banner", (0f, false)).Build();
         var shown = new ClipBuilder("PopupShown", 0.35f).Active("Banner", (0f, true)).Scale("Banner", (0f, 0.2f), (0.22f, 1.1f), (0.35f, 1f)).Build();

@@ -6,6 +6,7 @@ using Pipa.Engine.Mathematics;
 using Pipa.Engine.Particles;
 using Pipa.Engine.Physics;
 using Pipa.Engine.Rendering;
+using Pipa.Game.Core;
 using Pipa.Game.MiniGames.Runner;
 
 namespace Pipa.Game.Scenes.MiniGames;
@@ -150,7 +151,7 @@ public static partial class RunnerScene
         particles.Main.StartLifetime = new FloatRange(0.6f, 1f);
         particles.Main.StartSpeed = new FloatRange(1.5f, 3f);
         particles.Main.StartSize = new FloatRange(0.25f, 0.5f);
-        particles.Main.StartColor = new ColorRange(Color.FromHex("#FFF6E5"), Color.FromHex("#FFD45C"));
+        particles.Main.StartColor = new ColorRange(HouseStyle.Cream, HouseStyle.Sunny);
         particles.Emission.RateOverTime = 30f;
         particles.Shape.ShapeType = ParticleShapeType.Circle;
         particles.Shape.Radius = 0.8f;

@@ -63,9 +63,6 @@ public static class BedRoomScene
     /// <summary>The middle of the window's glass, in reference pixels from the top-left.</summary>
     private static readonly Vector2 WindowGlass = new(360f, 325f);
 
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Cream = Color.FromHex("#FFF6E5");
-
     public static void Build()
     {
         var parts = RoomScene.Build(Constants.BEDROOM, Art);
@@ -253,14 +250,14 @@ public static class BedRoomScene
     private static void BuildSkipPanel(RectTransform canvas, BedRoom bedRoom, AssetLibrary assets)
     {
         // One row: the moon and the time left, then the button.
-        var panel = canvas.AddImage(SKIP_PANEL, AnchorPreset.Center, Ui(SkipPanelCentre.X, SkipPanelCentre.Y), new Vector2(420f, 128f), assets.Sprite("ui/panel"), Cream);
+        var panel = canvas.AddImage(SKIP_PANEL, AnchorPreset.Center, Ui(SkipPanelCentre.X, SkipPanelCentre.Y), new Vector2(420f, 128f), assets.Sprite("ui/panel"), HouseStyle.Cream);
         panel.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         panel.RectTransform.LocalScale = new Vector3(0f, 0f, 1f);
 
         var moon = panel.RectTransform.AddImage("Moon", AnchorPreset.MiddleLeft, new Vector2(14f, 4f), new Vector2(64f, 64f), assets.Sprite("icons/bed"));
         moon.RaycastTarget = false;
         var timer = panel.RectTransform.AddText(SLEEP_TIMER, AnchorPreset.MiddleLeft, new Vector2(80f, 4f), new Vector2(130f, 80f), "00:00", 46f);
-        timer.Color = Ink;
+        timer.Color = HouseStyle.Ink;
         bedRoom.textSleepTimer = timer;
 
         var skip = panel.RectTransform.AddButton(SKIP_BUTTON, AnchorPreset.MiddleRight, new Vector2(-12f, 0f), new Vector2(196f, 104f), assets.Sprite("ui/button_yellow"), bedRoom.OnButton_SkipSleep);

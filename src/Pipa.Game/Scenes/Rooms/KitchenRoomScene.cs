@@ -138,7 +138,7 @@ public static class KitchenRoomScene
         var noFood = buttons.AddButton(NO_MORE_FOOD, AnchorPreset.TopCenter, new Vector2(0f, -(FOOD_ROW_Y - 70f)), new Vector2(340f, 130f), assets.Sprite("ui/button_green"), kitchen.OnButton_FoodShop);
         var basket = noFood.RectTransform.AddImage("Icon", AnchorPreset.MiddleLeft, new Vector2(70f, 8f), new Vector2(90f, 90f), assets.Sprite("icons/food_shop"));
         basket.RaycastTarget = false;
-        KitchenUi.WhiteLabel(noFood.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(50f, 8f), new Vector2(-110f, 0f), "Food shop", 42f, KitchenUi.GreenLip);
+        KitchenUi.WhiteLabel(noFood.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(50f, 8f), new Vector2(-110f, 0f), "Food shop", 42f, HouseStyle.GreenLip);
         noFood.GameObject.SetActive(false);
 
         utils.inventoryFoodList = FoodCatalog.Foods();

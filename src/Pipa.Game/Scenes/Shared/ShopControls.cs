@@ -4,6 +4,7 @@ using Pipa.Engine.Core;
 using Pipa.Engine.Mathematics;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 using Pipa.Game.Customisation;
 
 namespace Pipa.Game.Scenes.Shared;
@@ -21,8 +22,6 @@ public sealed class ShopControls
     public const string LOCK = "ImageLock";
     public const string BUY = "BtnBuy";
     public const string HINT = "TextHint";
-
-    private static readonly Color Ink = Color.FromHex("#3A3350");
 
     private ShopControls(GameObject title, GameObject imageLock, GameObject buyButton, Sprite selected, Sprite select, Sprite buy)
     {
@@ -63,7 +62,7 @@ public sealed class ShopControls
 
         var title = parent.AddRect(TITLE, AnchorPreset.Center, titleRow, new Vector2(rowWidth - 260f, 96f));
         var text = title.AddText("Text", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, string.Empty, 44f);
-        text.OutlineColor = Ink;
+        text.OutlineColor = HouseStyle.Ink;
         text.OutlineWidth = 5f;
         var imageLock = parent.AddImage(LOCK, AnchorPreset.Center, titleRow + new Vector2(-180f, 0f), new Vector2(60f, 60f), assets.Sprite("icons/lock"));
         imageLock.PreserveAspect = true;
@@ -73,7 +72,7 @@ public sealed class ShopControls
 
         // What to do, while nothing is browsed yet.
         var hintText = parent.AddText(HINT, AnchorPreset.Center, titleRow, new Vector2(rowWidth - 260f, 96f), hint, 34f);
-        hintText.Color = Ink;
+        hintText.Color = HouseStyle.Ink;
         var shopHint = parent.GameObject.AddComponent<ShopHint>();
         shopHint.hint = hintText.GameObject;
         shopHint.title = title.GameObject;
@@ -83,7 +82,7 @@ public sealed class ShopControls
         var label = button.RectTransform.AddText("Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, string.Empty, 46f);
         label.RectTransform.SetInsets(20f, 24f, 20f, 8f);
         label.Color = Color.White;
-        label.OutlineColor = Ink;
+        label.OutlineColor = HouseStyle.Ink;
         label.OutlineWidth = 4f;
         var coin = button.RectTransform.AddImage("Coin", AnchorPreset.MiddleLeft, new Vector2(24f, 10f), new Vector2(64f, 64f), assets.Sprite("ui/coin"));
         coin.PreserveAspect = true;
@@ -105,7 +104,7 @@ public sealed class ShopControls
         coin.RaycastTarget = false;
         var text = card.RectTransform.AddText(textName, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "0", 38f);
         text.RectTransform.SetInsets(66f, 4f, 10f, 4f);
-        text.Color = Ink;
+        text.Color = HouseStyle.Ink;
         return text;
     }
 

@@ -6,6 +6,7 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.Timing;
 using Pipa.Engine.Tweening;
 using Pipa.Engine.UI;
+using Pipa.Game.Core;
 
 namespace Pipa.Game.Services.Ads;
 
@@ -50,11 +51,6 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
 
     // How far in from the card's right edge the close button reaches.
     private const float CloseButtonReach = CloseButtonSize + CloseButtonMargin;
-
-    private static readonly Color Ink = Color.FromHex("#3A3350");
-    private static readonly Color Cream = Color.FromHex("#FFF6E5");
-    private static readonly Color Sunny = Color.FromHex("#FFD45C");
-    private static readonly Color Leaf = Color.FromHex("#6CC36C");
 
     // The countdown's captions, made once so the frame loop allocates nothing.
     private static readonly string[] CountdownCaptions = BuildCountdownCaptions();
@@ -116,10 +112,10 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
         overlay.banner = BuildBanner(root, assets, out overlay.bannerPicture, out overlay.bannerCaption);
 
         // Clear and letting touches through until an ad opens.
-        overlay.imageFade = root.AddImage(FADE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0f));
+        overlay.imageFade = root.AddImage(FADE, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0f));
         overlay.imageFade.RaycastTarget = false;
         overlay.textLoading = root.AddText(LOADING, AnchorPreset.Center, Vector2.Zero, new Vector2(600f, 120f), "Just a moment…", 56f);
-        overlay.textLoading.Color = Cream.WithAlpha(0f);
+        overlay.textLoading.Color = HouseStyle.Cream.WithAlpha(0f);
         overlay.textLoading.RaycastTarget = false;
 
         overlay.interstitial = BuildCard(root, INTERSTITIAL, assets, out var card);
@@ -131,15 +127,15 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
         overlay.rewarded = BuildCard(root, REWARDED, assets, out card);
         overlay.rewardedPicture = AddPicture(card, assets, bottomInset: 330f);
         AddBadge(card, "Watch to the end for your reward!");
-        var ringBack = card.AddImage("RingBack", AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(150f, 150f), RingTexture.Create(), Ink.WithAlpha(0.15f));
+        var ringBack = card.AddImage("RingBack", AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(150f, 150f), RingTexture.Create(), HouseStyle.Ink.WithAlpha(0.15f));
         ringBack.RaycastTarget = false;
-        overlay.rewardedRing = ringBack.RectTransform.AddImage(REWARDED_RING, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, ringBack.Sprite, Leaf);
+        overlay.rewardedRing = ringBack.RectTransform.AddImage(REWARDED_RING, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, ringBack.Sprite, HouseStyle.Leaf);
         overlay.rewardedRing.Type = ImageType.Filled;
         overlay.rewardedRing.FillMethod = FillMethod.Radial360;
         overlay.rewardedRing.FillOrigin = 2; // from the top, clockwise, like a clock hand
         overlay.rewardedRing.RaycastTarget = false;
         overlay.rewardedCount = ringBack.RectTransform.AddText("Count", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "5", 64f);
-        overlay.rewardedCount.Color = Ink;
+        overlay.rewardedCount.Color = HouseStyle.Ink;
         overlay.rewardedCaption = AddCaption(card, CountdownCaptions[5], bottom: 40f);
         overlay.rewardedCaption.GameObject.Name = REWARDED_CAPTION;
         AddCloseButton(card, REWARDED_CLOSE, assets, overlay.OnButton_CloseRewarded);
@@ -319,8 +315,8 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
         var panel = root.AddRect(name, AnchorPreset.StretchAll);
 
         // The backdrop takes every touch, so nothing in the room reacts while the ad shows.
-        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.75f));
-        var cardImage = panel.AddImage("Card", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/panel"), Cream);
+        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0.75f));
+        var cardImage = panel.AddImage("Card", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite("ui/panel"), HouseStyle.Cream);
         cardImage.Type = ImageType.Sliced;
         card = cardImage.RectTransform;
         card.SetInsets(40f, 110f, 40f, 110f);
@@ -343,7 +339,7 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
     private static Text AddCaption(RectTransform card, string value, float bottom)
     {
         var caption = card.AddText("Caption", AnchorPreset.StretchBottom, new Vector2(0f, bottom), new Vector2(-80f, 100f), value, 46f);
-        caption.Color = Ink;
+        caption.Color = HouseStyle.Ink;
         caption.RaycastTarget = false;
         return caption;
     }
@@ -352,7 +348,7 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
     {
         // Centred on the card, kept as clear of the left edge as of the close button on the right.
         var badge = card.AddText("Badge", AnchorPreset.StretchTop, new Vector2(0f, -64f), new Vector2(-2f * CloseButtonReach, 90f), value, 34f);
-        badge.Color = Ink.WithAlpha(0.7f);
+        badge.Color = HouseStyle.Ink.WithAlpha(0.7f);
         badge.RaycastTarget = false;
     }
 
@@ -365,14 +361,14 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
 
     private static RectTransform BuildBanner(RectTransform root, AssetLibrary assets, out Image picture, out Text caption)
     {
-        var strip = root.AddImage(BANNER, AnchorPreset.StretchBottom, new Vector2(0f, 0f), new Vector2(0f, 120f), assets.White, Sunny);
+        var strip = root.AddImage(BANNER, AnchorPreset.StretchBottom, new Vector2(0f, 0f), new Vector2(0f, 120f), assets.White, HouseStyle.Sunny);
         strip.RectTransform.Pivot = new Vector2(0.5f, 0f);
         picture = strip.RectTransform.AddImage("Picture", AnchorPreset.MiddleLeft, new Vector2(70f, 0f), new Vector2(100f, 100f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         caption = strip.RectTransform.AddText("Caption", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "More fun with Pipa!", 40f);
         caption.RectTransform.SetInsets(140f, 8f, 24f, 8f);
-        caption.Color = Ink;
+        caption.Color = HouseStyle.Ink;
         caption.RaycastTarget = false;
         return strip.RectTransform;
     }
@@ -380,18 +376,18 @@ public sealed class AdOverlay : Behaviour, IAdPlayer
     private static RectTransform BuildMessage(RectTransform root, AssetLibrary assets, AdOverlay overlay, out Text text)
     {
         var panel = root.AddRect(MESSAGE, AnchorPreset.StretchAll);
-        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, Ink.WithAlpha(0.6f));
-        var card = panel.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(600f, 480f), assets.Sprite("ui/panel"), Cream);
+        panel.AddImage("Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Ink.WithAlpha(0.6f));
+        var card = panel.AddImage("Card", AnchorPreset.Center, Vector2.Zero, new Vector2(600f, 480f), assets.Sprite("ui/panel"), HouseStyle.Cream);
         card.Type = ImageType.Sliced;
         text = card.RectTransform.AddText(MESSAGE_TEXT, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, string.Empty, 40f);
         text.RectTransform.SetInsets(50f, 170f, 50f, 50f);
-        text.Color = Ink;
+        text.Color = HouseStyle.Ink;
         text.RaycastTarget = false;
         var ok = card.RectTransform.AddButton(MESSAGE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(260f, 120f), assets.Sprite("ui/button_green"), overlay.OnButton_MessageOK);
         ok.GameObject.AddComponent<UI.BackButton>();
         var label = ok.RectTransform.AddText("Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "OK", 52f);
         label.Color = Color.White;
-        label.OutlineColor = Color.FromHex("#3E8E4A");
+        label.OutlineColor = HouseStyle.GreenLip;
         label.OutlineWidth = 4f;
         label.RaycastTarget = false;
         return panel;
