@@ -8,7 +8,6 @@ using Pipa.Game.Core;
 using Pipa.Game.Hud.Levels;
 using Pipa.Game.Hud.Panels;
 using Pipa.Game.Rooms.Catalog;
-using Pipa.Game.Scenes;
 using Pipa.Game.Services.Links;
 using Pipa.Game.UI;
 

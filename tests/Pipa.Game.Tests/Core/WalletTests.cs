@@ -5,7 +5,6 @@ using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
 using Pipa.Game.Content.Sounds;
 using Pipa.Game.Core;
-using Pipa.Game.Scenes;
 using Pipa.Game.Tests.Support;
 
 namespace Pipa.Game.Tests.Core;

@@ -2,9 +2,8 @@ using System.Numerics;
 using Pipa.Engine;
 using Pipa.Engine.Core;
 using Pipa.Engine.Rendering;
-using Pipa.Game.Core;
 
-namespace Pipa.Game.Scenes;
+namespace Pipa.Game.Core;
 
 /// <summary>The flying coin every room's wallet uses: the coin picture on the effects layer, with its spin.</summary>
 public static class CoinPrefab
