@@ -5,8 +5,8 @@ namespace Pipa.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The TrueType fonts the game's texts use, found in the assets' fonts folder and named by file name
-/// ("Quicksand-Bold"; case, blanks and dashes do not matter). A text naming no font, or one that does not
-/// exist, gets the game's default font. Glyphs are rasterised on demand at the size they are drawn.
+/// ("Sans-Bold" for Sans-Bold.ttf; case, blanks and dashes do not matter). A text naming no font, or one that
+/// does not exist, gets the default font: the first bold face, else the first font. Glyphs are rasterised on demand at the size they are drawn.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -44,7 +44,7 @@ internal sealed class FontLibrary : IDisposable
             return;
         }
 
-        // The bold face of the game's font reads best for children; otherwise any face will do.
+        // A bold face reads best on a small screen; otherwise any face will do.
         var names = files.Keys.Order(StringComparer.Ordinal).ToList();
         defaultKey = names.FirstOrDefault(static n => n.Contains("bold", StringComparison.Ordinal)) ?? names[0];
         Log.Info("Fonts", $"Fonts: {string.Join(", ", files.Values.Select(Path.GetFileName))}; default '{Path.GetFileName(files[defaultKey])}'.");
