@@ -32,8 +32,13 @@ public static class TutorialOverlayPrefab
     /// <summary>The panel's first words, before the tutorial gives it its own.</summary>
     public const string WELCOME = "Hi, I am Pipa! Let me show you around my house.";
 
-    /// <summary>Over the HUD and its panels, under the loading cover.</summary>
+    public const string PANEL_CANVAS = "TutorialPanelCanvas";
+
+    /// <summary>The finger points over the HUD and its panels, under the loading cover.</summary>
     public const int SORT_ORDER = 60;
+
+    /// <summary>The text panel stands just under the HUD, so a message the HUD opens covers it: one message at a time.</summary>
+    public const int PANEL_SORT_ORDER = HudPrefab.SORT_ORDER - 1;
 
     private const float OpenSeconds = 0.35f;
     private const float CloseSeconds = 0.25f;
@@ -47,9 +52,10 @@ public static class TutorialOverlayPrefab
     {
         var assets = EngineRuntime.Require().Assets;
         var canvas = UiFactory.CreateCanvas(CANVAS, SORT_ORDER).RectTransform;
+        var panelCanvas = UiFactory.CreateCanvas(PANEL_CANVAS, PANEL_SORT_ORDER).RectTransform;
 
         var steps = new GameObject(SCRIPT).AddComponent<Steps>();
-        steps.tutorialText = BuildPanel(canvas, assets);
+        steps.tutorialText = BuildPanel(panelCanvas, assets);
         steps.fingerPointer = BuildFinger(canvas, assets);
 
         var hud = parts.Hud;
