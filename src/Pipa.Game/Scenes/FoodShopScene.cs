@@ -135,13 +135,14 @@ public static class FoodShopScene
         {
             var veil = padlock.AddImage("Veil", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.Sprite(face), new Color(0.23f, 0.2f, 0.31f, 0.45f));
             veil.RaycastTarget = false;
-            var icon = padlock.AddImage("Padlock", AnchorPreset.Center, new Vector2(0f, 30f), new Vector2(80f, 80f), assets.Sprite("icons/lock"));
+            var icon = padlock.AddImage("Padlock", AnchorPreset.Center, new Vector2(0f, 42f), new Vector2(76f, 76f), assets.Sprite("icons/lock"));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            KitchenUi.WhiteLabel(padlock, "Level", AnchorPreset.Center, new Vector2(0f, -40f), new Vector2(280f, 50f), lockLevel, 34f, KitchenUi.Ink);
+            // The level goes between the picture and the shelf's name, which stays readable under the veil.
+            KitchenUi.WhiteLabel(padlock, "Level", AnchorPreset.Center, new Vector2(0f, -16f), new Vector2(280f, 40f), lockLevel, 28f, KitchenUi.Ink);
         }
 
-        var image = button.RectTransform.AddImage("Picture", AnchorPreset.Center, new Vector2(0f, 30f), new Vector2(110f, 110f), assets.Sprite(picture));
+        var image = button.RectTransform.AddImage("Picture", AnchorPreset.Center, new Vector2(0f, 36f), new Vector2(104f, 104f), assets.Sprite(picture));
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         KitchenUi.WhiteLabel(button.RectTransform, "Label", AnchorPreset.Center, new Vector2(0f, -58f), new Vector2(300f, 50f), label, 34f, lip);
