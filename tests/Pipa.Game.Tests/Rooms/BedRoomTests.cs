@@ -1,5 +1,6 @@
 using Pipa.Engine.Rendering;
 using Pipa.Engine.UI;
+using Pipa.Game.Character;
 using Pipa.Game.Core;
 using Pipa.Game.Hud;
 using Pipa.Game.Rooms;
@@ -58,6 +59,20 @@ public sealed class BedRoomTests
         game.Run(180f);
         Assert.Equal(100f, Need(game));
         Assert.Equal(0f, PanelScale(game), 2);
+    }
+
+    [Theory]
+    [InlineData(0, "Baby")]
+    [InlineData(Constants.GROWNUP_LEVEL_THRESHOLD, "Pet")]
+    public void After_a_touch_reaction_the_pet_rests_in_bed_again_and_the_light_still_puts_it_to_sleep(int xp, string pet)
+    {
+        using var game = OpenBedroom(40f, xp);
+        game.Call(() => game.FindRequired(pet).GetComponent<PetCharacter>()!.PlayAnimation(Constants.HAPPY));
+        game.Run(5f);
+
+        game.Call(() => Room(game).OnButton_Sleep());
+        game.Step(2);
+        Assert.True(Room(game).isSleep);
     }
 
     [Fact]

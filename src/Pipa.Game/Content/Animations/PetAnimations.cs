@@ -25,6 +25,8 @@ public static class PetAnimations
 
     private static readonly Lazy<AnimatorController> GrownUpController = new(() => Build(baby: false, C.IDLE));
     private static readonly Lazy<AnimatorController> BabyController = new(() => Build(baby: true, C.IDLE));
+    private static readonly Lazy<AnimatorController> GrownUpInBedController = new(() => Build(baby: false, C.SLEEPING_IDLE));
+    private static readonly Lazy<AnimatorController> BabyInBedController = new(() => Build(baby: true, C.SLEEPING_IDLE));
 
     /// <summary>States that loop until something else is triggered.</summary>
     public static readonly IReadOnlySet<string> Loops = new HashSet<string>(StringComparer.Ordinal)
@@ -73,6 +75,12 @@ public static class PetAnimations
 
     /// <summary>The baby's controller: the same states with the baby's smaller moves.</summary>
     public static AnimatorController Baby => BabyController.Value;
+
+    /// <summary>
+    /// The bedroom's controller for the grown-up or the baby: it rests in "SleepingIdle", so a touch reaction or a
+    /// piece ends back on the pose the light switch puts to sleep.
+    /// </summary>
+    public static AnimatorController InBed(bool baby) => baby ? BabyInBedController.Value : GrownUpInBedController.Value;
 
     /// <summary>
     /// A controller whose resting state is <paramref name="defaultState"/> (the bedroom may rest in

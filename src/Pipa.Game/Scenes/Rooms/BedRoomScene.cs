@@ -7,6 +7,7 @@ using Pipa.Engine.Particles;
 using Pipa.Engine.Rendering;
 using Pipa.Engine.Scenes;
 using Pipa.Engine.UI;
+using Pipa.Game.Content.Animations;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
 using Pipa.Game.UI;
@@ -66,6 +67,11 @@ public static class BedRoomScene
     public static void Build()
     {
         var parts = RoomScene.Build(Constants.BEDROOM, Art);
+        if (parts.Pet is { } pet)
+        {
+            pet.Animator.Controller = PetAnimations.InBed(pet.IsBaby);
+        }
+
         var assets = EngineRuntime.Require().Assets;
         var room = new GameObject(nameof(BedRoom));
         var bedRoom = room.AddComponent<BedRoom>();
