@@ -41,7 +41,7 @@ public sealed partial class LivingRoom : SceneSingleton<LivingRoom>
         Show.ClearVeil(imageFade);
         if (imageSpinBG is not null)
         {
-            imageSpinBG.Color = Color.White.WithAlpha(0f);
+            imageSpinBG.Color = imageSpinBG.Color.WithAlpha(0f); // its own colour, hidden until the wheel opens
             imageSpinBG.RaycastTarget = false;
         }
 

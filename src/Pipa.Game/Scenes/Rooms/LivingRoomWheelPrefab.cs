@@ -7,6 +7,7 @@ using Pipa.Engine.UI;
 using Pipa.Game.Core;
 using Pipa.Game.Rooms;
 using Pipa.Game.Rooms.Wheel;
+using Pipa.Game.UI;
 
 namespace Pipa.Game.Scenes.Rooms;
 
@@ -44,10 +45,15 @@ internal static class LivingRoomWheelPrefab
         living.objectsToHide = [living.gift.GameObject];
 
         var canvas = UiFactory.CreateCanvas(WHEEL + "Canvas", SORT_ORDER).RectTransform;
-        living.imageSpinBG = canvas.AddImage("ImageSpinBG", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Sky.WithAlpha(0f));
+        living.imageSpinBG = canvas.AddImage("ImageSpinBG", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, assets.White, HouseStyle.Cream.WithAlpha(0f));
         living.imageSpinBG.RaycastTarget = false;
 
         var wheel = canvas.AddRect(WHEEL, AnchorPreset.Center, new Vector2(0f, 80f), new Vector2(600f, 600f));
+
+        // Sun rays turn slowly behind the wheel.
+        var rays = wheel.AddImage("Rays", AnchorPreset.Center, Vector2.Zero, new Vector2(1100f, 1100f), assets.Sprite("ui/sun_rays"));
+        rays.RaycastTarget = false;
+        rays.GameObject.AddComponent<ObjectRotate>();
         var disc = wheel.AddImage("Disc", AnchorPreset.Center, Vector2.Zero, new Vector2(600f, 600f), assets.Sprite("wheel/wheel"));
         disc.RaycastTarget = false;
         living.wheelToRotate = disc.GameObject;

@@ -40,6 +40,18 @@ public sealed class PrizeWheelTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_opens_over_the_warm_backdrop_and_leaves_the_room_clear_again()
+    {
+        game.Call(Room.OnRewardVideoCompleted);
+        game.Run(0.5f);
+        Assert.Equal(HouseStyle.Cream, Room.imageSpinBG!.Color);
+
+        game.Call(Room.OnButton_CloseWheelOfFortune);
+        game.Run(0.5f);
+        Assert.Equal(HouseStyle.Cream.WithAlpha(0f), Room.imageSpinBG!.Color);
+    }
+
+    [Fact]
     public void A_spin_lands_the_won_slice_under_the_pointer_and_cannot_be_doubled_while_it_turns()
     {
         game.Prefs.SetInt(LivingRoom.NUMBER_OF_SPINS, 2);
