@@ -113,9 +113,9 @@ public static class FoodShopScene
         Header(chooser, "Food Shop");
 
         Category(chooser, BABY_FOOD, new Vector2(190f, 410f), "ui/button_sky", "foods/milk_bottle", "Baby Food", KitchenUi.SkyLip, null, shop.OnButton_BabyFood);
-        shop.buttonsFruitsShop = Category(chooser, FRUITS, new Vector2(530f, 410f), "ui/button_green", "foods/apple", "Fruits & Veggies", KitchenUi.GreenLip, string.Empty, shop.OnButton_Fruits);
-        shop.buttonMainMealShop = Category(chooser, MAIN_MEAL, new Vector2(190f, 625f), "ui/button_coral", "foods/pizza", "Main Meals", KitchenUi.CoralLip, "Level 15", shop.OnButton_MainMeal);
-        shop.buttonCandyShop = Category(chooser, CANDY, new Vector2(530f, 625f), "ui/button_yellow", "foods/cupcake", "Sweets", KitchenUi.SunnyLip, "Level 30", shop.OnButton_CandyFood);
+        shop.buttonsFruitsShop = Category(chooser, FRUITS, new Vector2(530f, 410f), "ui/button_green", "foods/apple", "Fruits & Veggies", HouseStyle.GreenLip, string.Empty, shop.OnButton_Fruits);
+        shop.buttonMainMealShop = Category(chooser, MAIN_MEAL, new Vector2(190f, 625f), "ui/button_coral", "foods/pizza", "Main Meals", HouseStyle.CoralLip, "Level 15", shop.OnButton_MainMeal);
+        shop.buttonCandyShop = Category(chooser, CANDY, new Vector2(530f, 625f), "ui/button_yellow", "foods/cupcake", "Sweets", HouseStyle.SunnyLip, "Level 30", shop.OnButton_CandyFood);
         shop.buttonDrinksShop = Category(chooser, DRINKS, new Vector2(360f, 840f), "ui/button_sky", "foods/juice_box", "Drinks", KitchenUi.SkyLip, "Level 50", shop.OnButton_Drinks);
     }
 
@@ -139,7 +139,7 @@ public static class FoodShopScene
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             // The level goes between the picture and the shelf's name, which stays readable under the veil.
-            KitchenUi.WhiteLabel(padlock, "Level", AnchorPreset.Center, new Vector2(0f, -16f), new Vector2(280f, 40f), lockLevel, 28f, KitchenUi.Ink);
+            KitchenUi.WhiteLabel(padlock, "Level", AnchorPreset.Center, new Vector2(0f, -16f), new Vector2(280f, 40f), lockLevel, 28f, HouseStyle.Ink);
         }
 
         var image = button.RectTransform.AddImage("Picture", AnchorPreset.Center, new Vector2(0f, 36f), new Vector2(104f, 104f), assets.Sprite(picture));
@@ -174,7 +174,7 @@ public static class FoodShopScene
         var assets = EngineRuntime.Require().Assets;
         var header = panel.AddImage("Header", AnchorPreset.TopCenter, new Vector2(0f, -238f), new Vector2(400f, 86f), assets.Sprite("ui/panel_header"));
         header.RaycastTarget = false;
-        KitchenUi.WhiteLabel(header.RectTransform, "Title", AnchorPreset.StretchAll, new Vector2(0f, 6f), Vector2.Zero, title, 40f, KitchenUi.CoralLip);
+        KitchenUi.WhiteLabel(header.RectTransform, "Title", AnchorPreset.StretchAll, new Vector2(0f, 6f), Vector2.Zero, title, 40f, HouseStyle.CoralLip);
     }
 
     private static void BuildBasket(FoodShop shop)
@@ -230,7 +230,7 @@ public static class FoodShopScene
         text.RectTransform.SetInsets(40f, 110f, 40f, 40f);
         text.Wrap = true;
         var ok = card.RectTransform.AddButton(MESSAGE_OK, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(220f, 110f), assets.Sprite("ui/button_green"), shop.OnButton_Ok);
-        KitchenUi.WhiteLabel(ok.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "OK", 44f, KitchenUi.GreenLip);
+        KitchenUi.WhiteLabel(ok.RectTransform, "Label", AnchorPreset.StretchAll, new Vector2(0f, 8f), Vector2.Zero, "OK", 44f, HouseStyle.GreenLip);
         ok.GameObject.AddComponent<BackButton>();
         panel.GameObject.AddComponent<HudPanel>().card = card.RectTransform;
         panel.GameObject.GetComponent<HudPanel>()!.HideImmediately();

@@ -9,11 +9,6 @@ namespace Pipa.Game.Scenes.Kitchen;
 /// <summary>The pieces the kitchen's and the food shop's screens are built from, in the house style.</summary>
 internal static class KitchenUi
 {
-    public static readonly Color Ink = HouseStyle.Ink;
-    public static readonly Color CoralLip = HouseStyle.CoralLip;
-    public static readonly Color GreenLip = HouseStyle.GreenLip;
-    public static readonly Color SunnyLip = HouseStyle.SunnyLip;
-
     /// <summary>The darker rim of a sky-blue button's label.</summary>
     public static readonly Color SkyLip = Color.FromHex("#3E93C8");
 
@@ -43,7 +38,7 @@ internal static class KitchenUi
     public static Text InkLabel(RectTransform parent, string name, AnchorPreset anchor, Vector2 position, Vector2 size, string value, float fontSize)
     {
         var text = parent.AddText(name, anchor, position, size, value, fontSize);
-        text.Color = Ink;
+        text.Color = HouseStyle.Ink;
         text.RaycastTarget = false;
         return text;
     }
