@@ -45,6 +45,11 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
     private double updateMs;
     private double drawMs;
     private bool framesRan;
+
+    // A scripted frame waits for the window to draw the one before it (see UpdateFrame), a few ticks at most.
+    private const int MaxTicksWaitingForDraw = 30;
+    private bool scriptedFrameUndrawn;
+    private int ticksWaitingForDraw;
     private bool firstFrameShown;
     private bool idle;
     private bool backBufferShotPending;
@@ -143,6 +148,17 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
             devices.Ignore();
         }
 
+        // A script's frames are fixed steps of script time, so one that waits loses nothing. A slow machine would
+        // otherwise run two between draws, and the window would rasterise the glyphs of a growing text in another
+        // order (another atlas, other edge pixels in the screenshots). A window that draws nothing does not stop it.
+        if (scripted && scriptedFrameUndrawn && ++ticksWaitingForDraw < MaxTicksWaitingForDraw)
+        {
+            base.Update(gameTime);
+            return;
+        }
+
+        ticksWaitingForDraw = 0;
+
         // In the background the game stands still, as a phone app does; the needs catch up from their time stamps.
         if (scripted || !session.Runtime.IsPaused)
         {
@@ -153,6 +169,7 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
             }
 
             framesRan = true;
+            scriptedFrameUndrawn = scripted;
         }
 
         if (wantedOrientation is { } orientation && orientation != windowOrientation)
@@ -197,6 +214,7 @@ internal sealed class GameWindowHost : Game, IScriptHost, Hosting.IScreenCapture
 
         lastDraw = now;
         DrawnFrames++;
+        scriptedFrameUndrawn = false;
         if (renderer is not null && framesRan)
         {
             renderer.Draw(session.Runtime.DrawList, CurrentLetterbox(), BarColor);
