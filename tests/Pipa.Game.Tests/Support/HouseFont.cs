@@ -1,3 +1,4 @@
+using Pipa.Game.Core;
 using SkiaSharp;
 
 namespace Pipa.Game.Tests.Support;
@@ -9,8 +10,11 @@ namespace Pipa.Game.Tests.Support;
 /// </summary>
 internal static class HouseFont
 {
+    // The font file the house style names, in the repository's assets.
+    private static readonly string FontFile = Path.Combine("assets", "fonts", HouseStyle.FONT + ".ttf");
+
     private static readonly Lazy<SKTypeface> Face = new(() =>
-        SKTypeface.FromFile(Path.Combine(RepositoryRoot(), "assets", "fonts", "Quicksand-Bold.ttf"))
+        SKTypeface.FromFile(Path.Combine(RepositoryRoot(), FontFile))
         ?? throw new FileNotFoundException("The house font could not be read."));
 
     /// <summary>How wide <paramref name="text"/> is on one line at <paramref name="size"/> pixels.</summary>
@@ -66,7 +70,7 @@ internal static class HouseFont
     private static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "assets", "fonts", "Quicksand-Bold.ttf")))
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, FontFile)))
         {
             folder = folder.Parent;
         }
